@@ -1,0 +1,58 @@
+using Boneland.Engine.Scene;
+using Boneland.Engine.Storage;
+
+namespace Boneland;
+
+/// <summary>One run of the game: the world, its data folder, scripted input and the snapshot on quit.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly LaunchOptions _options;
+
+    private GameSession(LaunchOptions options, World world)
+    {
+        _options = options;
+        World = world;
+    }
+
+    public World World { get; }
+
+    public static GameSession? Create(LaunchOptions options, bool headless)
+    {
+        var folder = new DataFolder(options.SaveDir ?? DataFolder.DefaultPath());
+        var world = new World(new WorldSettings
+        {
+            Seed = options.Seed ?? 1,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Storage = folder,
+        });
+        var session = new GameSession(options, world);
+        try
+        {
+            Content.Scripts.GameSetup.Register(world, ContentPaths.Root());
+            world.Scenes.LoadNow(options.Scene ?? Content.Scripts.GameSetup.BootScene);
+        }
+        catch (Content.Scripts.ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
+        return session;
+    }
+
+    public void BeforeFrame() { }
+
+    /// <summary>Quits as a player closing the window would, then writes the snapshot.</summary>
+    public void Finish()
+    {
+        World.Quit();
+        if (_options.StateOut != null)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(_options.StateOut));
+            if (dir != null) Directory.CreateDirectory(dir);
+            File.WriteAllText(_options.StateOut, Content.Scripts.StateSnapshot.Write(World));
+        }
+    }
+
+    public void Dispose() { }
+}

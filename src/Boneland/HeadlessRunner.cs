@@ -1,0 +1,23 @@
+using Boneland.Engine.Scene;
+
+namespace Boneland;
+
+/// <summary>Runs the game without a window: fixed 1/60 s frames, seeded random.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var session = GameSession.Create(options, headless: true);
+        if (session == null) return 1;
+        int frames = options.Frames ?? 600;
+        for (int i = 0; i < frames && !session.World.HasQuit; i++)
+        {
+            session.BeforeFrame();
+            session.World.Step(FrameTime, FrameTime);
+        }
+        session.Finish();
+        return 0;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Boneland;
+
+/// <summary>The command line of the game executable.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public string? SaveDir { get; private set; }
+    public int? Seed { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? StateOut { get; private set; }
+    public string? Screenshot { get; private set; }
+
+    public const string Usage =
+        "usage: Boneland [--headless] [--scene NAME] [--frames N] [--window WxH] [--save-dir DIR] [--seed N]\n" +
+        "                [--input FILE] [--state-out FILE] [--screenshot FILE]";
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = Next(); break;
+                case "--frames": o.Frames = ParseInt(a, Next(), 0); break;
+                case "--window":
+                {
+                    var v = Next();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2) throw new FormatException($"--window takes WxH, got '{v}'");
+                    o.Width = ParseInt(a, parts[0], 16);
+                    o.Height = ParseInt(a, parts[1], 16);
+                    break;
+                }
+                case "--save-dir": o.SaveDir = Next(); break;
+                case "--seed": o.Seed = ParseInt(a, Next(), int.MinValue); break;
+                case "--input": o.InputFile = Next(); break;
+                case "--state-out": o.StateOut = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--help": case "-h": throw new FormatException(Usage);
+                default: throw new FormatException($"unknown option '{a}'\n{Usage}");
+            }
+        }
+        return o;
+    }
+
+    private static int ParseInt(string option, string v, int min)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new FormatException($"{option}: '{v}' is not a valid number");
+        return n;
+    }
+}

@@ -1,0 +1,16 @@
+using Boneland.Engine.Scene;
+using Content.Scripts;
+
+namespace Boneland.Game.Tests;
+
+public class GameSetupTests
+{
+    [Fact]
+    public void BootAndMainScenes_AreRegistered()
+    {
+        var world = new World();
+        GameSetup.Register(world, "content");
+        Assert.True(world.Scenes.HasScene(GameSetup.BootScene));
+        Assert.True(world.Scenes.HasScene(GameSetup.MainScene));
+    }
+}
