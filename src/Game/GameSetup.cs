@@ -12,5 +12,6 @@ public static class GameSetup
     {
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot"));
         world.Scenes.Register(MainScene, scene => scene.CreateObject("GlobalManager"));
+        world.Scenes.Register(Scenes.UiTestScene.Name, Scenes.UiTestScene.Build);
     }
 }
