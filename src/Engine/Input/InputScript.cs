@@ -102,7 +102,7 @@ public sealed class InputScript
 
     /// <summary>
     /// Applies every event due at <paramref name="frame"/> (and any earlier ones not yet applied) to the input,
-    /// before the world steps that frame. The script owns the pointer while events remain or its finger is down.
+    /// before the world steps that frame. The script owns the pointer until the frame of its last event has passed and while its finger is down.
     /// </summary>
     public void ApplyFrame(int frame, InputState input)
     {
@@ -118,6 +118,7 @@ public sealed class InputScript
             }
         }
         input.SetScriptPointer(_pointerDown, _pointer);
-        input.SetScriptActive(_next < _events.Length || _pointerDown);
+        // Active through the frame of the last event, so a final 'up' is seen as the finger lifting.
+        input.SetScriptActive(_next < _events.Length || frame <= LastFrame || _pointerDown);
     }
 }

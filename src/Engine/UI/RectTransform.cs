@@ -16,7 +16,8 @@ namespace Boneland.Engine.UI;
 /// <item><see cref="SizeDelta"/>: size added to the anchors' span (the plain size when the anchors meet).</item>
 /// </list>
 /// Scale and rotation are the object's <see cref="Transform"/> local scale and rotation, so scale tweens and
-/// pops work on UI as on anything else. The rectangle keeps the transform's local position in step with the
+/// pops work on UI as on anything else. A rectangle without a parent rectangle (a canvas's own) does not
+/// move its transform: the canvas or the authoring code places it. The rectangle keeps the transform's local position in step with the
 /// anchored position (x, y; z is left alone); moving the transform directly (a move tween, re-parenting that
 /// keeps the world position) moves the anchored position with it.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed class RectTransform : Component
     private bool _hasWritten;
     private Vector2 _writtenLocal;
     private Vector2 _writtenAnchorRef;
+    private RectTransform? _writtenParent;
 
     public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Write(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Write(); } }
@@ -170,12 +172,21 @@ public sealed class RectTransform : Component
     }
 
     // If someone moved the transform since we last wrote it, adopt the new place as the anchored position.
+    // After a re-parent: a transform whose local position was kept keeps its anchored position (the object
+    // moves with its new parent); one whose world position was kept is adopted where it now stands.
     private void Sync()
     {
-        if (!HasObject) return;
+        if (!HasObject || ParentRect == null) return;
         if (!_hasWritten) { Write(); return; }
         var lp = Transform.LocalPosition;
         var now = new Vector2(lp.X, lp.Y);
+        var parent = ParentRect;
+        if (!ReferenceEquals(parent, _writtenParent))
+        {
+            if (now != _writtenLocal) _anchoredPosition = now - AnchorReference;
+            Write();
+            return;
+        }
         if (now != _writtenLocal) { _anchoredPosition = now - _writtenAnchorRef; _writtenLocal = now; }
     }
 
@@ -187,11 +198,14 @@ public sealed class RectTransform : Component
 
     private void Write(Vector2 reference)
     {
+        // A rectangle at the top of a UI tree (a canvas's own) is placed by its transform, not by layout.
+        if (ParentRect == null) { _hasWritten = false; return; }
         var lp = Transform.LocalPosition;
         var xy = reference + _anchoredPosition;
         Transform.LocalPosition = new Vector3(xy, lp.Z);
         _writtenLocal = xy;
         _writtenAnchorRef = reference;
+        _writtenParent = ParentRect;
         _hasWritten = true;
     }
 }
