@@ -18,10 +18,16 @@ public static partial class GameSetup
         var content = GameContent.Load(contentRoot);
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot").AddComponent<BootManager>());
         world.Scenes.Register(MainScene, scene => MainGameScene.Build(scene, content));
-        RegisterExtraScenes(world, content);
+        RegisterArena(world, content);
+        RegisterGallery(world, content);
+        RegisterRenderTest(world, content);
+        RegisterUiTest(world, content);
         return content;
     }
 
-    /// <summary>Test and review scenes (arena, gallery, …), each in its own file.</summary>
-    static partial void RegisterExtraScenes(World world, GameContent content);
+    // Test and review scenes, each registered from its own file.
+    static partial void RegisterArena(World world, GameContent content);
+    static partial void RegisterGallery(World world, GameContent content);
+    static partial void RegisterRenderTest(World world, GameContent content);
+    static partial void RegisterUiTest(World world, GameContent content);
 }

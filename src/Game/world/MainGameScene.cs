@@ -21,9 +21,11 @@ public static partial class MainGameScene
         BuildManagers(ctx);
         BuildEnvironment(ctx);
         BuildLevel(ctx);
-        BuildPools(ctx);
+        BuildCombatPools(ctx);
+        BuildLootPools(ctx);
         BuildPlayer(ctx);
         BuildHud(ctx);
+        BuildHudPanels(ctx);
         BuildBase(ctx);
         BuildDinosaurs(ctx);
         BuildExtras(ctx);
@@ -36,14 +38,20 @@ public static partial class MainGameScene
     /// <summary>Ground, walls, props, zones and gates, the helicopter parts.</summary>
     static partial void BuildLevel(SceneContext ctx);
 
-    /// <summary>Pool templates: projectiles, effects, pickups, coins.</summary>
-    static partial void BuildPools(SceneContext ctx);
+    /// <summary>Pool templates of the fight: bullets, grenades, blood, muzzle and explosion effects.</summary>
+    static partial void BuildCombatPools(SceneContext ctx);
+
+    /// <summary>Pool templates of the loot: bones, bone heads, experience orbs, coins.</summary>
+    static partial void BuildLootPools(SceneContext ctx);
 
     /// <summary>The hunter with its parts and state machine.</summary>
     static partial void BuildPlayer(SceneContext ctx);
 
-    /// <summary>The canvas: joystick, HUD, panels, fade.</summary>
+    /// <summary>The canvas with the joystick and the fade.</summary>
     static partial void BuildHud(SceneContext ctx);
+
+    /// <summary>The HUD panels on the canvas: counters, experience bar, windows.</summary>
+    static partial void BuildHudPanels(SceneContext ctx);
 
     /// <summary>The main base: entrances, shops, helicopter, mechanic.</summary>
     static partial void BuildBase(SceneContext ctx);
