@@ -75,6 +75,54 @@ internal sealed class TweenRecord
         Jumps = 1;
     }
 
+    /// <summary>
+    /// Moves the clock on by <paramref name="dt"/> seconds. False while the delay still runs;
+    /// otherwise <paramref name="eased"/> is the progress to show (yoyo loops already reversed)
+    /// and <paramref name="finished"/> tells whether the last loop has ended. Time left over when
+    /// the delay ends or a loop ends carries into what follows.
+    /// </summary>
+    internal bool AdvanceTime(float dt, out float eased, out bool finished)
+    {
+        eased = 0f;
+        finished = false;
+        if (!IsStarted)
+        {
+            DelayElapsed += dt;
+            if (DelayElapsed < Delay) return false;
+            dt = DelayElapsed - Delay;
+            IsStarted = true;
+        }
+
+        Elapsed += dt;
+        bool endless = Loops < 0;
+        if (Duration <= 0f)
+        {
+            // Nothing to play: land on the end at once. An endless one stays there.
+            finished = !endless;
+        }
+        else if (Elapsed >= Duration)
+        {
+            int passed = Math.Max(1, (int)MathF.Min(Elapsed / Duration, 1 << 30));
+            if (!endless && passed >= Loops - CompletedLoops)
+            {
+                finished = true;
+            }
+            else
+            {
+                Elapsed = MathF.Max(0f, Elapsed - passed * Duration);
+                CompletedLoops += passed;
+                // Endless tweens only need the parity, for yoyo, and must not overflow.
+                if (endless) CompletedLoops &= 1;
+            }
+        }
+
+        int loop = finished ? Loops - 1 : CompletedLoops;
+        float x = finished || Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
+        bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
+        eased = EaseFunctions.Evaluate(Ease, backwards ? 1f - x : x);
+        return true;
+    }
+
     /// <summary>Drops every reference so a finished record in the pool keeps nothing alive.</summary>
     internal void ReleaseReferences()
     {

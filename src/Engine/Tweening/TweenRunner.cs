@@ -194,44 +194,9 @@ public sealed class TweenRunner
             return;
         }
 
-        if (!r.IsStarted)
-        {
-            r.DelayElapsed += dt;
-            if (r.DelayElapsed < r.Delay) return;
-            dt = r.DelayElapsed - r.Delay;
-            r.IsStarted = true;
-            TweenValues.ReadStart(r);
-        }
-
-        r.Elapsed += dt;
-        float duration = r.Duration;
-        bool endless = r.Loops < 0;
-        bool finished = false;
-        if (duration <= 0f)
-        {
-            // Nothing to play: land on the end at once. An endless one stays there.
-            finished = !endless;
-        }
-        else if (r.Elapsed >= duration)
-        {
-            int passed = Math.Max(1, (int)MathF.Min(r.Elapsed / duration, 1 << 30));
-            if (!endless && passed >= r.Loops - r.CompletedLoops)
-            {
-                finished = true;
-            }
-            else
-            {
-                r.Elapsed = MathF.Max(0f, r.Elapsed - passed * duration);
-                r.CompletedLoops += passed;
-                // Endless tweens only need the parity, for yoyo, and must not overflow.
-                if (endless) r.CompletedLoops &= 1;
-            }
-        }
-
-        int loop = finished ? r.Loops - 1 : r.CompletedLoops;
-        float x = finished || duration <= 0f ? 1f : Math.Clamp(r.Elapsed / duration, 0f, 1f);
-        bool backwards = r.LoopType == LoopType.Yoyo && (loop & 1) == 1;
-        float e = EaseFunctions.Evaluate(r.Ease, backwards ? 1f - x : x);
+        bool justStarted = !r.IsStarted;
+        if (!r.AdvanceTime(dt, out float e, out bool finished)) return;
+        if (justStarted) TweenValues.ReadStart(r);
         TweenValues.Apply(r, e);
 
         r.OnUpdate?.Invoke();
