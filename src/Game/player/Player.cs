@@ -117,17 +117,12 @@ public class Player : Component
         int mission = _savesDataObject.PlayerSave.PlayerLevelIndex + 1;
         GlobalManager.BriskMissionFailed(mission);
         GlobalManager.BriskMissionStarted(mission);
-        StartSequence(DeathTimers());
+        // Both timers run on real time, unaffected by the time scale.
+        World.Tweens.DelayedCall(FadeOutDelay, ShowFade);
+        World.Tweens.DelayedCall(RespawnDelay, Respawn);
     }
 
-    // Both timers run on real time, unaffected by the time scale.
-    private IEnumerator<object?> DeathTimers()
-    {
-        yield return Boneland.Engine.Timing.Wait.RealSeconds(FadeOutDelay);
-        UIManager.Instance.FillPanel.Show();
-        yield return Boneland.Engine.Timing.Wait.RealSeconds(RespawnDelay - FadeOutDelay);
-        Respawn();
-    }
+    private static void ShowFade() => UIManager.Instance.FillPanel.Show();
 
     public virtual void Respawn()
     {
