@@ -12,6 +12,8 @@ internal static class Registration
         var t = b.Transform;
         var h = pw.Jitter.CreateRigidBody();
         h.Tag = b;
+        // No linear damping: a body keeps the velocity game code gives it, as the movement code expects.
+        h.Damping = (0f, 0.005f);
         b.Handle = h;
         Vector3 p = t.Position;
         Quaternion q = t.Rotation;
