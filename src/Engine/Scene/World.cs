@@ -233,9 +233,11 @@ public sealed class World
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
                 Sequences.StopAllOn(c);
-                Tweens.KillTarget(o.Transform);
                 if (c.IsCreated) c.CallDestroy();
             }
+            // Tweens on destroyed objects also die on their own next update; killing now keeps the
+            // count honest for whoever looks at it this frame.
+            Tweens.KillTarget(o.Transform);
             o.IsDestroyed = true;
         }
         if (obj.Transform.Parent == null) obj.Scene.RemoveRoot(obj);
