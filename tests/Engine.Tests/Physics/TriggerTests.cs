@@ -250,4 +250,18 @@ public class TriggerTests
         Assert.True(log.Count("stay") > 10);
         Assert.Equal(0, log.Count("exit"));
     }
+
+    [Fact]
+    public void StaticZoneMovedOntoAStandingWalker_EntersAtTheNextStep_AndExitsWhenMovedAway()
+    {
+        var f = new Fixture();
+        f.MoveTo(5);
+        f.W.Steps(2);
+        f.Zone.Transform.Position = new Vector3(5, 0, 0); // a pickup tweened onto the walker
+        f.W.Steps(1);
+        Assert.Equal(new[] { "enter walker" }, f.ZoneLog.Events);
+        f.Zone.Transform.Position = new Vector3(5, 10, 0);
+        f.W.Steps(1);
+        Assert.Equal(new[] { "enter walker", "exit walker" }, f.ZoneLog.Events);
+    }
 }
