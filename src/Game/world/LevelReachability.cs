@@ -25,6 +25,7 @@ internal sealed class LevelReachability
     private readonly bool[] _blocked;
     private readonly bool[] _reached;
     private readonly int[] _queue;
+    private readonly int[] _zoneOf; // index of the zone whose closed ground holds the cell, or -1
 
     private LevelReachability(LevelFile level, LevelJsonNode root)
     {
@@ -37,6 +38,24 @@ internal sealed class LevelReachability
         _blocked = new bool[_nx * _nz];
         _reached = new bool[_nx * _nz];
         _queue = new int[_nx * _nz];
+        _zoneOf = new int[_nx * _nz];
+        System.Array.Fill(_zoneOf, -1);
+        for (int zi = 0; zi < level.Zones.Count; zi++)
+        {
+            var poly = level.Zones[zi].Polygon;
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            foreach (var v in poly)
+            {
+                lo = Vector2.Min(lo, v);
+                hi = Vector2.Max(hi, v);
+            }
+            for (int i = 0; i < _zoneOf.Length; i++)
+            {
+                var c = CellCenter(i);
+                if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y && StrictlyInside(c, poly, 0.5f)) _zoneOf[i] = zi;
+            }
+        }
         foreach (var p in level.AllProps)
             MarkBox(_solid, XZ(p.Position), new Vector2(p.Scale.X, p.Scale.Z), p.RotationY, LevelRules.AgentRadius);
         var heli = level.Base.Heli;
@@ -58,11 +77,13 @@ internal sealed class LevelReachability
             var t = e.Trigger;
             MarkBox(_blocked, t.CenterXZ, new Vector2(t.Size.X, t.Size.Z), 0f, 0f);
         }
-        Fill();
+        int count = Fill();
         var basePoly = _level.Base.Polygon;
-        for (int i = 0; i < _reached.Length; i++)
+        // in walking order, so the first cell outside is the one just past the gap
+        for (int k = 0; k < count; k++)
         {
-            if (_reached[i] && !InPolygon(CellCenter(i), basePoly))
+            int i = _queue[k];
+            if (!InPolygon(CellCenter(i), basePoly))
                 throw _root.Error("base", $"the hunter can leave the base at {Format(CellCenter(i))} without crossing an entrance trigger; close the gap in the base walls or cover it with base.entrances");
         }
     }
@@ -74,15 +95,14 @@ internal sealed class LevelReachability
         foreach (int openUpTo in levels)
         {
             Reset(openUpTo);
-            Fill();
-            foreach (var z in _level.Zones)
+            int count = Fill();
+            for (int k = 0; k < count; k++)
             {
-                if (z.OpenLevel <= openUpTo) continue;
-                for (int i = 0; i < _reached.Length; i++)
-                {
-                    if (_reached[i] && StrictlyInside(CellCenter(i), z.Polygon, 0.5f))
-                        throw _root.Error(z.Where, $"the hunter can walk into '{z.Id}' at {Format(CellCenter(i))} before it opens at level {z.OpenLevel}; close the gap in its walls");
-                }
+                int i = _queue[k];
+                if (_zoneOf[i] < 0) continue;
+                var z = _level.Zones[_zoneOf[i]];
+                if (z.OpenLevel > openUpTo)
+                    throw _root.Error(z.Where, $"the hunter can walk into '{z.Id}' at {Format(CellCenter(i))} before it opens at level {z.OpenLevel}; close the gap in its walls");
             }
             string when = openUpTo == 1 ? "before any zone opens" : $"once the zones up to level {openUpTo} are open";
             if (openUpTo == 1)
@@ -135,7 +155,8 @@ internal sealed class LevelReachability
         }
     }
 
-    private void Fill()
+    /// <summary>Walks from the start; returns how many cells were reached, listed in walking order in <c>_queue</c>.</summary>
+    private int Fill()
     {
         var start = XZ(_level.Base.PlayerStart) - _level.Bounds.Min;
         int sx = (int)MathF.Floor(start.X / Cell), sz = (int)MathF.Floor(start.Y / Cell);
@@ -154,6 +175,7 @@ internal sealed class LevelReachability
             if (z > 0) Visit(c - _nx, ref tail);
             if (z < _nz - 1) Visit(c + _nx, ref tail);
         }
+        return tail;
     }
 
     private void Visit(int c, ref int tail)
@@ -173,11 +195,14 @@ internal sealed class LevelReachability
         var hi = center + new Vector2(reach) - _level.Bounds.Min;
         int x0 = Math.Max(0, (int)MathF.Floor(lo.X / Cell)), x1 = Math.Min(_nx - 1, (int)MathF.Floor(hi.X / Cell));
         int z0 = Math.Max(0, (int)MathF.Floor(lo.Y / Cell)), z1 = Math.Min(_nz - 1, (int)MathF.Floor(hi.Y / Cell));
+        var (right, forward) = Axes(yaw);
+        float hx = size.X / 2 + margin, hz = size.Y / 2 + margin;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 int i = z * _nx + x;
-                if (!grid[i] && InOrientedBox(CellCenter(i), center, size, yaw, margin)) grid[i] = true;
+                var d = CellCenter(i) - center;
+                if (MathF.Abs(Vector2.Dot(d, right)) <= hx && MathF.Abs(Vector2.Dot(d, forward)) <= hz) grid[i] = true;
             }
     }
 }

@@ -9,7 +9,7 @@ namespace Content.Scripts.Authoring;
 /// types) and what keeps the placements playable (walkable patrols, unblocked gates, low props on
 /// the Prop layer). Walking connectivity is checked separately by <see cref="LevelReachability"/>.
 /// </summary>
-internal static class LevelRules
+internal sealed class LevelRules
 {
     /// <summary>Navigation agents are half a unit wide: a point closer than that to a prop cannot be stood on.</summary>
     public const float AgentRadius = 0.5f;
@@ -23,15 +23,21 @@ internal static class LevelRules
     /// <summary>How far a gate or an entrance trigger may stand from the edge of the area it serves.</summary>
     public const float MaxDistanceFromEdge = 4f;
 
+    // every prop of the level, gathered once: the point checks ask all of them
+    private readonly LevelProp[] _props;
+
+    private LevelRules(LevelFile level) => _props = level.AllProps.ToArray();
+
     public static void Check(LevelFile level, LevelJsonNode root)
     {
+        var rules = new LevelRules(level);
         CheckBoundsAndGround(level, root);
         CheckAreas(level, root);
-        CheckBase(level, root);
-        CheckZones(level, root);
+        rules.CheckBase(level, root);
+        rules.CheckZones(level, root);
         CheckProps(level, root);
-        CheckDinosaurs(level, root);
-        CheckHeliParts(level, root);
+        rules.CheckDinosaurs(level, root);
+        rules.CheckHeliParts(level, root);
     }
 
     private static void CheckBoundsAndGround(LevelFile level, LevelJsonNode root)
@@ -104,7 +110,7 @@ internal static class LevelRules
             if (StrictlyInside(b[k], a)) throw root.Error($"{pathB}[{k}]", $"{Format(b[k])} lies inside {pathA}: areas must not overlap");
     }
 
-    private static void CheckBase(LevelFile level, LevelJsonNode root)
+    private void CheckBase(LevelFile level, LevelJsonNode root)
     {
         var b = level.Base;
         var start = XZ(b.PlayerStart);
@@ -137,7 +143,7 @@ internal static class LevelRules
         }
     }
 
-    private static void CheckZones(LevelFile level, LevelJsonNode root)
+    private void CheckZones(LevelFile level, LevelJsonNode root)
     {
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
         var levels = new Dictionary<int, int>();
@@ -156,7 +162,7 @@ internal static class LevelRules
         }
     }
 
-    private static void CheckGate(LevelFile level, LevelJsonNode root, LevelZone zone, LevelGate gate)
+    private void CheckGate(LevelFile level, LevelJsonNode root, LevelZone zone, LevelGate gate)
     {
         if (gate.LeafWidth <= 0) throw root.Error($"{gate.Where}.leafWidth", "must be above 0");
         var p = XZ(gate.Position);
@@ -171,7 +177,7 @@ internal static class LevelRules
         for (float x = -gate.LeafWidth + 0.3f; x <= gate.LeafWidth - 0.3f; x += 0.5f)
         {
             var q = XZ(gate.ToWorld(new Vector3(x, 0, 0)));
-            foreach (var prop in level.AllProps)
+            foreach (var prop in _props)
                 if (prop.FootprintContains(q))
                     throw root.Error(gate.Where, $"the opening at {Format(q)} is blocked by {prop.Where} ({Name(prop.Kind)})");
         }
@@ -189,7 +195,7 @@ internal static class LevelRules
         }
     }
 
-    private static void CheckDinosaurs(LevelFile level, LevelJsonNode root)
+    private void CheckDinosaurs(LevelFile level, LevelJsonNode root)
     {
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var d in level.OpenArea.Dinosaurs) CheckDinosaur(level, root, names, d, null);
@@ -197,7 +203,7 @@ internal static class LevelRules
             foreach (var d in z.Dinosaurs) CheckDinosaur(level, root, names, d, z);
     }
 
-    private static void CheckDinosaur(LevelFile level, LevelJsonNode root, Dictionary<string, string> names, LevelDinosaur d, LevelZone? zone)
+    private void CheckDinosaur(LevelFile level, LevelJsonNode root, Dictionary<string, string> names, LevelDinosaur d, LevelZone? zone)
     {
         if (!names.TryAdd(d.Name, d.Where)) throw root.Error($"{d.Where}.name", $"'{d.Name}' is also the name of {names[d.Name]}");
         Walkable(level, root, $"{d.Where}.position", d.Position, zone);
@@ -205,7 +211,7 @@ internal static class LevelRules
     }
 
     /// <summary>On the ground, inside the bounds and the dinosaur's own area, clear of every prop.</summary>
-    private static void Walkable(LevelFile level, LevelJsonNode root, string path, Vector3 point, LevelZone? zone)
+    private void Walkable(LevelFile level, LevelJsonNode root, string path, Vector3 point, LevelZone? zone)
     {
         var p = XZ(point);
         if (!level.Bounds.Contains(p)) throw root.Error(path, $"{Format(p)} lies outside the bounds");
@@ -223,16 +229,16 @@ internal static class LevelRules
         NotInsideProp(level, root, path, p, AgentRadius, "not walkable ground");
     }
 
-    private static void NotInsideProp(LevelFile level, LevelJsonNode root, string path, Vector2 p, float margin, string why)
+    private void NotInsideProp(LevelFile level, LevelJsonNode root, string path, Vector2 p, float margin, string why)
     {
-        foreach (var prop in level.AllProps)
+        foreach (var prop in _props)
             if (prop.FootprintContains(p, margin))
                 throw root.Error(path, $"{Format(p)} is {why}: it lies inside {prop.Where} ({Name(prop.Kind)})");
         if (level.Base.Heli.FootprintContains(p, margin))
             throw root.Error(path, $"{Format(p)} is {why}: it lies inside the helicopter (base.heli)");
     }
 
-    private static void CheckHeliParts(LevelFile level, LevelJsonNode root)
+    private void CheckHeliParts(LevelFile level, LevelJsonNode root)
     {
         var ids = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         var types = new int[LevelHeliPart.TypeNames.Count];
