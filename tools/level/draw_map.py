@@ -4,7 +4,7 @@
 North (+z) is up, +x is right. Colours: zones tinted by their opening level (the number on each
 wedge), the meadow green, the base sand; walls near-black, rocks grey, trees dark green, bushes
 light green, fences brown, ruins tan; gate leaves red with their trigger outlined yellow; dinosaurs
-as dots (triceratops blue, brachiosaurus cyan, raptor orange, tyrannosaurus red; ringed white when
+as dots (triceratops blue, brachiosaurus cyan, raptor orange, trex red; ringed white when
 they do not respawn); helicopter parts as magenta squares numbered in the order they are needed.
 Usage: python3 tools/level/draw_map.py [level.json] [out.png]
 """
@@ -133,6 +133,9 @@ all_props = level["walls"] + level["base"]["props"] + level["openArea"]["props"]
 for z in level["zones"]:
     all_props += z["props"]
 for p in all_props:
+    if p["kind"] == "tree":  # the canopy the model draws round its trunk collider
+        disc(p["position"][0], p["position"][2], p["scale"][0] * 1.6, (44, 96, 44))
+for p in all_props:
     x, _, z = p["position"]
     sx, _, sz = p["scale"]
     fill_poly(box_corners(x, z, sx, sz, p["rotationY"]), PROP.get(p["kind"], (255, 0, 255)))
@@ -175,7 +178,7 @@ for zone in level["zones"]:
         outline(box_corners(cx, cz, ts[0], ts[2], g["rotationY"]), (255, 230, 0))
 
 SPECIES = {"triceratops": (60, 90, 230), "brachiosaurus": (0, 230, 230), "raptor": (255, 140, 0),
-           "tyrannosaurus": (230, 0, 0)}
+           "trex": (230, 0, 0)}
 dinos = list(level["openArea"]["dinosaurs"])
 for zone in level["zones"]:
     dinos += zone["dinosaurs"]
@@ -187,7 +190,7 @@ for d in dinos:
     x, _, z = d["position"]
     if not d["respawn"]:
         disc(x, z, 2.2, (255, 255, 255))
-    disc(x, z, 1.6 if d["species"] in ("tyrannosaurus", "brachiosaurus") else 1.1, SPECIES.get(d["species"], (255, 0, 255)))
+    disc(x, z, 1.6 if d["species"] in ("trex", "brachiosaurus") else 1.1, SPECIES.get(d["species"], (255, 0, 255)))
 
 for i, part in enumerate(level["heliParts"]):
     x, _, z = part["position"]

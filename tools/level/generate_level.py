@@ -132,14 +132,14 @@ ZONES = [
       ("brachiosaurus", "peaceful", 4)]),
     ("oldRuins", "Old Ruins", "dirt", "ruins",
      [("raptor", "melee", 20), ("triceratops", "melee", 4), ("triceratops", "peaceful", 4),
-      ("brachiosaurus", "peaceful", 2), ("tyrannosaurus", "melee", 2)]),
+      ("brachiosaurus", "peaceful", 2), ("trex", "melee", 2)]),
     ("dryBasin", "Dry Basin", "sand", "desert",
      [("raptor", "melee", 20), ("triceratops", "melee", 6), ("brachiosaurus", "peaceful", 4),
-      ("tyrannosaurus", "melee", 3)]),
+      ("trex", "melee", 3)]),
     ("deepJungle", "Deep Jungle", "mud", "jungle",
-     [("raptor", "melee", 22), ("tyrannosaurus", "melee", 4), ("brachiosaurus", "peaceful", 6)]),
+     [("raptor", "melee", 22), ("trex", "melee", 4), ("brachiosaurus", "peaceful", 6)]),
     ("tyrantCrater", "Tyrant Crater", "ash", "crater",
-     [("tyrannosaurus", "melee", 6), ("raptor", "melee", 24), ("triceratops", "melee", 4)]),
+     [("trex", "melee", 6), ("raptor", "melee", 24), ("triceratops", "melee", 4)]),
 ]
 
 THEMES = {
@@ -359,7 +359,7 @@ def build_dinosaurs(zid, roster, clearings, path):
             for _ in range(count % 4):
                 c = rng.choice(clearings[1:])
                 dino(species, kind, in_clearing(c, 0.5), [in_clearing(c, 0.8) for _ in range(3)])
-        elif species == "tyrannosaurus":
+        elif species == "trex":
             far = clearings[-3:]
             for i in range(count):
                 c = far[i % len(far)]

@@ -43,7 +43,7 @@ public sealed class LevelFileErrorTests : IDisposable
         ["misspelt field"] = (r => Zone(r, 0)["openlevel"] = 2, "zones[0].openlevel", "unknown field"),
         ["bad vector"] = (r => r["base"]!["playerStart"] = new JsonArray(1, 2), "base.playerStart", "expected [x, y, z]"),
         ["unknown species"] = (r => Zone(r, 0)["dinosaurs"]![3]!["species"] = "stegosaurus",
-            "zones[0].dinosaurs[3].species", "unknown species 'stegosaurus' (known: brachiosaurus, raptor, triceratops, tyrannosaurus)"),
+            "zones[0].dinosaurs[3].species", "unknown species 'stegosaurus' (known: brachiosaurus, raptor, trex, triceratops)"),
         ["unknown kind"] = (r => Zone(r, 0)["dinosaurs"]![0]!["kind"] = "angry", "zones[0].dinosaurs[0].kind", "unknown value 'angry'"),
         ["duplicate part id"] = (r => r["heliParts"]![3]!["uId"] = r["heliParts"]![1]!["uId"]!.GetValue<string>().ToUpperInvariant(),
             "heliParts[3].uId", "is also the uId of heliParts[1]"),

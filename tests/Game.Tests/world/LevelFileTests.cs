@@ -6,7 +6,7 @@ namespace Boneland.Game.Tests.Authoring;
 public class LevelFileTests
 {
     internal static readonly IReadOnlySet<string> Species =
-        new HashSet<string> { "raptor", "tyrannosaurus", "triceratops", "brachiosaurus" };
+        new HashSet<string> { "raptor", "trex", "triceratops", "brachiosaurus" };
 
     internal static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", LevelFile.DefaultPath);
 
@@ -30,9 +30,9 @@ public class LevelFileTests
     {
         Assert.All(Shipped.OpenArea.Dinosaurs, d => Assert.Equal(LevelDinosaurKind.Peaceful, d.Kind));
         var firstZone = Shipped.Zones.MinBy(z => z.OpenLevel)!;
-        Assert.DoesNotContain(firstZone.Dinosaurs, d => d.Species == "tyrannosaurus");
+        Assert.DoesNotContain(firstZone.Dinosaurs, d => d.Species == "trex");
         var lastZone = Shipped.Zones.MaxBy(z => z.OpenLevel)!;
-        Assert.True(lastZone.Dinosaurs.Count(d => d.Species == "tyrannosaurus") >= 3);
+        Assert.True(lastZone.Dinosaurs.Count(d => d.Species == "trex") >= 3);
         var all = Shipped.AllDinosaurs.ToList();
         Assert.True(all.Count(d => d.Respawn) > all.Count * 0.9, "most dinosaurs respawn");
     }
