@@ -183,8 +183,8 @@ def pick_kind(theme):
     return table[-1][0]
 
 
-def build_zone(index, spec):
-    zid, name, ground, theme, roster = spec
+def build_zone(index, zone_def):
+    zid, name, ground, theme, roster = zone_def
     bis = 60.0 * index
     a0, a1 = bis - 30, bis + 30
     inner = ring_points(MEADOW_R, a0, a1)
@@ -548,11 +548,11 @@ def main():
     meadow, meadow_paths = build_meadow()
     zones, ground_paths = [], [("dirt", p) for p in meadow_paths]
     zone_clearings = {}
-    for i, spec in enumerate(ZONES):
-        z, paths, clearings = build_zone(i, spec)
+    for i, zone_def in enumerate(ZONES):
+        z, paths, clearings = build_zone(i, zone_def)
         zones.append(z)
         zone_clearings[z["id"]] = clearings
-        ground_paths += [("dirt" if spec[2] != "sand" else "gravel", p) for p in paths]
+        ground_paths += [("dirt" if zone_def[2] != "sand" else "gravel", p) for p in paths]
 
     heli_parts = []
     for (ptype, label, icon, fill, where), uid in zip(HELI_PARTS, HELI_UIDS):
