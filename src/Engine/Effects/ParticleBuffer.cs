@@ -49,22 +49,26 @@ internal sealed class ParticleBuffer
         }
     }
 
-    public void Refresh(Effects.ParticleEmitterSettings s, Matrix4x4 toWorld, bool local)
+    public void Refresh(ParticleEmitterSettings s, Matrix4x4 toWorld, bool local)
     {
         var states = States;
         var live = Live;
+        // Settings are read once per emitter, not once per particle.
         var curve = s.SizeCurve;
+        float size0 = s.SizeStartMultiplier, sizeSpan = s.SizeEndMultiplier - size0;
+        Vector4 tint0 = s.ColorStart.ToVector4(), tintSpan = s.ColorEnd.ToVector4() - tint0;
         for (int i = 0; i < Count; i++)
         {
             ref var p = ref states[i];
             float t = p.Age / p.Lifetime;
-            float size = curve != null ? curve(t) : s.SizeStartMultiplier + (s.SizeEndMultiplier - s.SizeStartMultiplier) * t;
+            float size = curve != null ? curve(t) : size0 + sizeSpan * t;
             ref var v = ref live[i];
             v.Position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             v.Velocity = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
             v.Size = p.StartSize * size;
             v.Rotation = p.Rotation;
-            v.Color = p.StartColor * ColorF.LerpUnclamped(s.ColorStart, s.ColorEnd, t);
+            var c = p.StartColor.ToVector4() * (tint0 + tintSpan * t);
+            v.Color = new ColorF(c.X, c.Y, c.Z, c.W);
         }
     }
 }
