@@ -111,33 +111,28 @@ public sealed class Animator : Component
     private int Find(int id, string? name, AnimatorParameterKind kind, AnimatorParameterKind alsoKind = (AnimatorParameterKind)(-1))
     {
         var pb = EnsureBound();
-        if (pb == null) { WarnOnce(0, "has no controller; parameters are ignored"); return -1; }
+        if (pb == null) { if (FirstWarning(0)) Warn("has no controller; parameters are ignored"); return -1; }
         int i = pb.Controller.IndexOf(id);
         if (i < 0)
         {
-            WarnOnce(id, $"has no parameter '{name ?? "#" + id}'");
+            // The message is built only the first time, so a repeated bad name costs nothing per frame.
+            if (FirstWarning(id)) Warn($"has no parameter '{name ?? "#" + id}'");
             return -1;
         }
         var p = pb.Controller.Parameters[i];
         if (p.Kind != kind && p.Kind != alsoKind)
         {
-            WarnOnce(id, $"parameter '{p.Name}' is a {p.Kind}, not a {kind}");
+            if (FirstWarning(id)) Warn($"parameter '{p.Name}' is a {p.Kind}, not a {kind}");
             return -1;
         }
         return i;
     }
 
-    private void WarnOnce(int key, string what)
-    {
-        _warned ??= new HashSet<int>();
-        if (!_warned.Add(key)) return;
-        Warn(what);
-    }
+    private bool FirstWarning(int key) => (_warned ??= new HashSet<int>()).Add(key);
 
     private void Warn(string what)
     {
-        string where = HasObject ? SceneObject.Name : "(detached)";
-        if (HasObject) World.Log.Warning($"Animator on '{where}' {what}.");
+        if (HasObject) World.Log.Warning($"Animator on '{SceneObject.Name}' {what}.");
     }
 
     // --- layers and states ------------------------------------------------------------------
