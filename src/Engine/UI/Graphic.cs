@@ -1,5 +1,6 @@
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
+using Boneland.Engine.Tweening;
 
 namespace Boneland.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Boneland.Engine.UI;
 /// Something drawn on a canvas inside its object's <see cref="RectTransform"/>: an <see cref="Image"/> or a
 /// <see cref="Label"/>. Drawn while its object is active in the scene and the component is enabled.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private RectTransform? _rect;
 

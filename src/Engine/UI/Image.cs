@@ -1,4 +1,5 @@
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Tweening;
 
 namespace Boneland.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Boneland.Engine.UI;
 /// (border pixels × <see cref="BorderScale"/> canvas units) and its edges and centre stretch; horizontal and
 /// vertical fills cut a sliced image without squashing its rounded ends.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillAmountTarget
 {
     private float _fillAmount = 1f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Scene;
+using Boneland.Engine.Tweening;
 
 namespace Boneland.Engine.UI;
 
@@ -21,7 +22,7 @@ namespace Boneland.Engine.UI;
 /// anchored position (x, y; z is left alone); moving the transform directly (a move tween, re-parenting that
 /// keeps the world position) moves the anchored position with it.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredPositionTarget
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);

@@ -66,3 +66,24 @@ public class DrawListTests
         public Vector3 CameraPosition => Vector3.Zero;
     }
 }
+
+public class UiTweenTests
+{
+    [Fact]
+    public void Tweens_DriveAnchoredPositionFillAndColour_OfUiObjects()
+    {
+        var ui = new UiFixture();
+        var img = ui.Box("Bar", new Vector2(0.5f), Vector2.Zero, new Vector2(100, 20));
+        img.FillMethod = ImageFillMethod.Horizontal;
+        img.FillAmount = 0f;
+        ui.World.Tweens.FillTo(img, 1f, 0.5f);
+        ui.World.Tweens.ColorTo(img, ColorF.Clear, 0.5f);
+        ui.World.Tweens.AnchoredMoveTo(img.Rect, new Vector2(0, 2250), 0.5f);
+        for (int i = 0; i < 40; i++) ui.World.Step(1f / 60f, 1f / 60f);
+
+        Assert.Equal(1f, img.FillAmount);
+        Assert.Equal(ColorF.Clear, img.Color);
+        Assert.Equal(new Vector2(0, 2250), img.Rect.AnchoredPosition);
+        Assert.Equal(480f + 2250f * 0.5f, img.Rect.ScreenRect.Center.Y, 2);
+    }
+}
