@@ -1,4 +1,5 @@
 using Boneland.Engine.Scene;
+using Boneland.Engine.Services;
 using Boneland.Engine.Storage;
 
 namespace Boneland;
@@ -19,12 +20,15 @@ public sealed class GameSession : IDisposable
     public static GameSession? Create(LaunchOptions options, bool headless)
     {
         var folder = new DataFolder(options.SaveDir ?? DataFolder.DefaultPath());
+        var log = new ConsoleLog();
         var world = new World(new WorldSettings
         {
             Seed = options.Seed ?? 1,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Storage = folder,
+            Log = log,
+            Analytics = new JsonLinesAnalytics(folder, log),
         });
         var session = new GameSession(options, world);
         try

@@ -6,10 +6,10 @@ namespace Boneland.Game.Tests;
 public class GameSetupTests
 {
     [Fact]
-    public void BootAndMainScenes_AreRegistered()
+    public void BootAndMainScenes_AreRegistered_WithTheShippedContent()
     {
         var world = new World();
-        GameSetup.Register(world, "content");
+        GameSetup.Register(world, Boneland.Game.Tests.Config.ContentFixture.Shipped);
         Assert.True(world.Scenes.HasScene(GameSetup.BootScene));
         Assert.True(world.Scenes.HasScene(GameSetup.MainScene));
     }

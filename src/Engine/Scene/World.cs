@@ -134,6 +134,7 @@ public sealed class World
         t0 = Mark(FramePhase.Start, t0);
 
         // Physics: as many fixed steps as the accumulated game time holds.
+        Physics.BeginSteps();
         while (Time.FixedAccumulator >= Time.FixedDeltaTime - 1e-6f)
         {
             Time.FixedAccumulator -= Time.FixedDeltaTime;
@@ -143,7 +144,7 @@ public sealed class World
             Physics.Step(Time.FixedDeltaTime);
             Time.InFixedStep = false;
         }
-        Physics.Interpolation = Time.FixedAccumulator / Time.FixedDeltaTime;
+        Physics.EndSteps(Time.FixedAccumulator / Time.FixedDeltaTime);
         t0 = Mark(FramePhase.Physics, t0);
 
         // Per-frame work of every component (state machines, movement, zones).
@@ -239,9 +240,11 @@ public sealed class World
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
                 Sequences.StopAllOn(c);
-                Tweens.KillTarget(o.Transform);
                 if (c.IsCreated) c.CallDestroy();
             }
+            // Tweens on destroyed objects also die on their own next update; killing now keeps the
+            // count honest for whoever looks at it this frame.
+            Tweens.KillTarget(o.Transform);
             o.IsDestroyed = true;
         }
         if (obj.Transform.Parent == null) obj.Scene.RemoveRoot(obj);

@@ -50,22 +50,43 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Replaces the file's text atomically: the text goes to a temporary file that is flushed to
-    /// disk and then renamed over the old file, so a crash mid-write leaves the old file whole.
+    /// Replaces the file's text atomically: the text goes to a temporary file beside it that is
+    /// flushed to disk and then renamed over the old file, so a crash or a failed write (full
+    /// disk) leaves the old file whole. Throws the I/O error after removing the temporary file;
+    /// callers that must not stop the game catch <see cref="IOException"/> and
+    /// <see cref="UnauthorizedAccessException"/>.
     /// </summary>
     public void WriteText(string name, string text)
     {
         var p = FullPath(name);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(p)!);
         var tmp = p + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        try
         {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+            {
+                w.Write(text);
+                w.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, p, overwrite: true);
         }
-        File.Move(tmp, p, overwrite: true);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Appends a line (analytics and similar logs).</summary>

@@ -48,5 +48,16 @@ public sealed class PreferencesStore
         if (Values.Remove(key)) Save();
     }
 
+    /// <summary>Removes every key, not only the game's own.</summary>
+    public void DeleteAll()
+    {
+        if (Values.Count == 0) return;
+        Values.Clear();
+        Save();
+    }
+
+    public IReadOnlyCollection<string> Keys => Values.Keys;
+
+    /// <summary>Writes the store now; throws the I/O error if the folder cannot be written.</summary>
     public void Save() => _folder.WriteText(FileName, JsonSerializer.Serialize(Values));
 }

@@ -1,0 +1,45 @@
+using Boneland.Engine.Services;
+using Boneland.Engine.Storage;
+using Content.Scripts.Save;
+
+namespace Content.Scripts.SriptableObjects;
+
+/// <summary>
+/// Everything the game reads from the content folder at start, loaded once and shared read-only
+/// by the scenes. <see cref="Load"/> throws <see cref="ContentException"/> (one line naming the
+/// file and the field) when a file is missing or wrong.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent(string root, GameSettings settings, PlayerScriptable player, WeaponScriptable[] weapons, DinoTable dinosaurs)
+    {
+        Root = root;
+        Settings = settings;
+        Player = player;
+        Weapons = weapons;
+        Dinosaurs = dinosaurs;
+    }
+
+    /// <summary>The content folder the files were read from.</summary>
+    public string Root { get; }
+    public GameSettings Settings { get; }
+    public PlayerScriptable Player { get; }
+    /// <summary>All weapons, in the order of the character's weapon list and the weapon panel.</summary>
+    public IReadOnlyList<WeaponScriptable> Weapons { get; }
+    public DinoTable Dinosaurs { get; }
+
+    public static GameContent Load(string contentRoot)
+    {
+        var settings = TuningLoader.LoadSettings(contentRoot);
+        var player = TuningLoader.LoadPlayer(contentRoot);
+        var weapons = TuningLoader.LoadWeapons(contentRoot);
+        var dinosaurs = TuningLoader.LoadDinosaurs(contentRoot);
+        return new GameContent(contentRoot, settings, player, weapons, dinosaurs);
+    }
+
+    /// <summary>A save object of the back-end chosen in settings.json, not yet loaded.</summary>
+    public SavesDataObject CreateSave(DataFolder folder, PreferencesStore preferences, ILog? log = null) =>
+        Settings.SaveBackend == ESaveBackend.Prefs
+            ? new SaveDataObjectPrefs(preferences, log)
+            : new SaveDataObjectJson(folder, log);
+}

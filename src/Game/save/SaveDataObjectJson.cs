@@ -1,0 +1,79 @@
+using Boneland.Engine.Services;
+using Boneland.Engine.Storage;
+
+namespace Content.Scripts.Save;
+
+/// <summary>
+/// Keeps the save as "Save.json" in the persistent data folder. A missing, unreadable or broken
+/// file loads as defaults (the broken file stays until the next save replaces it). The file is
+/// replaced atomically, so a crash or a full disk during a save leaves the previous save whole
+/// instead of a truncated file that would then load as a brand-new game.
+/// </summary>
+public sealed class SaveDataObjectJson : SavesDataObject
+{
+    /// <summary>The file's name, joined directly to the data folder.</summary>
+    public const string FileName = "/Save.json";
+
+    // Source of the defaults for ResetObject: a fresh object, made once and never changed.
+    private static SaveDataObjectJson? defaultValues;
+
+    private readonly DataFolder? _folder;
+    private readonly ILog? _log;
+    private string path = "";
+
+    public SaveDataObjectJson(DataFolder folder, ILog? log = null)
+    {
+        _folder = folder;
+        _log = log;
+    }
+
+    private SaveDataObjectJson() { }
+
+    /// <summary>Full path of the save file; empty until the first load or save.</summary>
+    public string Path => path;
+
+    public void SetPath()
+    {
+        if (path.Length == 0) path = Folder.FullPath(FileName);
+    }
+
+    public override void Save()
+    {
+        SetPath();
+        var text = JsonObjectWriter.Write(this);
+        try
+        {
+            Folder.WriteText(FileName, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The object in memory stays as it is; the next pause, resume or quit writes it again.
+            _log?.Warning($"save: cannot write {path}: {e.Message}");
+        }
+    }
+
+    public override void Load()
+    {
+        ResetObject();
+        try
+        {
+            SetPath();
+            var text = Folder.ReadText(FileName);
+            if (text != null) JsonOverwrite.Overwrite(text, this);
+        }
+        catch (Exception)
+        {
+            // Player data never stops the game: whatever went wrong, start from the defaults.
+            ResetObject();
+        }
+    }
+
+    /// <summary>Sets every stored field to its default; both lists become empty. The path is kept.</summary>
+    public void ResetObject()
+    {
+        defaultValues ??= new SaveDataObjectJson();
+        JsonOverwrite.Overwrite(JsonObjectWriter.Write(defaultValues), this);
+    }
+
+    private DataFolder Folder => _folder ?? throw new InvalidOperationException("The defaults object has no data folder.");
+}

@@ -1,0 +1,20 @@
+using Boneland.Engine.UI;
+using Content.Scripts.Managers;
+using Content.Scripts.PlayerScripts;
+using Content.Scripts.Save;
+
+namespace Content.Scripts.UI;
+
+/// <summary>The screen-space panels.</summary>
+public sealed class UIManager : SingletonBehaviour<UIManager>
+{
+    public FillPanel fillPanel = null!;
+
+    public FillPanel FillPanel => fillPanel;
+
+    public void Init(Player player, SavesDataObject savesDataObject)
+    {
+        SetSingleton(this);
+        fillPanel?.Init();
+    }
+}

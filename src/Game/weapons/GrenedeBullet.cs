@@ -1,0 +1,4 @@
+namespace Content.Scripts.Weapons;
+
+/// <summary>The grenade launcher's projectile.</summary>
+public class GrenedeBullet : Bullet { }

@@ -1,0 +1,22 @@
+using Boneland.Engine.Storage;
+
+namespace Boneland.Game.Tests.Save;
+
+/// <summary>A fresh data folder in the temp directory, removed when the test ends.</summary>
+public sealed class TempDataFolder : IDisposable
+{
+    public TempDataFolder()
+    {
+        Folder = new DataFolder(Path.Combine(Path.GetTempPath(), "boneland-save-" + Guid.NewGuid().ToString("N")));
+        Directory.CreateDirectory(Folder.Path);
+    }
+
+    public DataFolder Folder { get; }
+
+    public string SaveFile => Path.Combine(Folder.Path, "Save.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder.Path)) Directory.Delete(Folder.Path, recursive: true);
+    }
+}
