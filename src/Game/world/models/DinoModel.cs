@@ -1,0 +1,269 @@
+using System.Numerics;
+using Boneland.Engine.Animation;
+using Boneland.Engine.Mathematics;
+using Boneland.Engine.Rendering;
+using Boneland.Engine.Scene;
+
+namespace Content.Scripts.Authoring;
+
+/// <summary>The built dinosaur: parts, anchors, animator and the collider it should get.</summary>
+public sealed class DinoModelHandle
+{
+    public required SceneObject Root { get; init; }
+    public required DinoShape Shape { get; init; }
+    /// <summary>On <see cref="Root"/>: the clip events ("AttackComplete") go to receivers on that object.</summary>
+    public required Animator Animator { get; init; }
+    public required Transform Body { get; init; }
+    public required Transform Neck { get; init; }
+    public required Transform Head { get; init; }
+    public required Transform Jaw { get; init; }
+    public required Transform Tail { get; init; }
+    /// <summary>The point shots aim at and projectiles fly to.</summary>
+    public required Transform CenterPos { get; init; }
+    /// <summary>Between the jaws (follows the head through the bite).</summary>
+    public required Transform AttackPoint { get; init; }
+    public required Transform BarAnchor { get; init; }
+    /// <summary>On the ground under the body: where the selection circle lies.</summary>
+    public required Transform SelectAnchor { get; init; }
+    public required MeshRenderer[] Renderers { get; init; }
+
+    public Vector3 ColliderSize => Shape.ColliderSize;
+    public Vector3 ColliderCenter => Shape.ColliderCenter;
+    public float SelectRadius => Shape.SelectRadius;
+}
+
+/// <summary>
+/// Dinosaurs built from a <see cref="DinoShape"/>: an ellipsoid body with a pale belly and darker
+/// stripes, a neck, a head with a hinged jaw, a two-piece tail and four legs (a biped's front pair
+/// are little arms), plus each species' signature: the raptor's crest and sickle claws, the
+/// T-rex's teeth, the triceratops' frill and horns, the brachiosaurus' spots. Species ids are the
+/// dinosaur tuning's ("raptor", "trex", "triceratops", "brachiosaurus").
+/// </summary>
+public static class DinoModel
+{
+    public static IReadOnlyList<string> Species { get; } = ["raptor", "trex", "triceratops", "brachiosaurus"];
+
+    /// <param name="variant">Picks a slight tint so a herd does not look stamped; 0 is the plain colour.</param>
+    public static DinoModelHandle Build(string species, Transform parent, int variant = 0)
+    {
+        var shape = DinoShape.Find(species)
+            ?? throw new ArgumentException($"No dinosaur model for species '{species}' (known: {string.Join(", ", Species)}).", nameof(species));
+        var material = variant == 0 ? ModelKit.Lit : VariantMaterial(variant);
+
+        var root = ModelKit.Node(parent, "DinoModel " + species, Vector3.Zero);
+        var renderers = new List<MeshRenderer>();
+        void Add(Transform t, string part, Action<MeshBuilder> build) =>
+            renderers.Add(ModelKit.AddRenderer(t, ModelKit.CachedMesh($"dino {species} {part}", build), material));
+
+        var body = ModelKit.Node(root, "Body", new Vector3(0, shape.HipHeight, 0));
+        Add(body, "body", b => BodyMesh(b, shape));
+
+        var neck = ModelKit.Node(body, "Neck", shape.NeckBase);
+        Add(neck, "neck", b => NeckMesh(b, shape));
+        var head = ModelKit.Node(neck, "Head", shape.NeckVector);
+        Add(head, "head", b => HeadMesh(b, shape));
+        var hs = shape.HeadSize;
+        var jaw = ModelKit.Node(head, "Jaw", new Vector3(0, -hs.Y * 0.18f, hs.Z * 0.02f));
+        Add(jaw, "jaw", b => JawMesh(b, shape));
+        var attack = ModelKit.Node(head, "AttackPoint", new Vector3(0, -hs.Y * 0.2f, hs.Z * 0.95f));
+
+        var tail = ModelKit.Node(body, "Tail", new Vector3(0, 0.05f * shape.BodyRadii.Y, -shape.BodyRadii.Z * 0.8f));
+        Add(tail, "tail", b => Taper(b, Vector3.Zero, new Vector3(0, shape.BodyRadii.Y * 0.05f, -shape.TailLength * 0.5f), shape.TailRadius, shape.TailRadius * 0.6f, shape));
+        var tip = ModelKit.Node(tail, "TailTip", new Vector3(0, shape.BodyRadii.Y * 0.05f, -shape.TailLength * 0.5f));
+        Add(tip, "tail tip", b => Taper(b, Vector3.Zero, new Vector3(0, -shape.TailRadius * 0.3f, -shape.TailLength * 0.55f), shape.TailRadius * 0.6f, 0.04f, shape));
+
+        var legs = new Transform[4];
+        string[] names = ["LegFL", "LegFR", "LegBL", "LegBR"];
+        for (int i = 0; i < 4; i++)
+        {
+            bool front = i < 2, left = i % 2 == 0;
+            var p = front ? shape.FrontLeg : shape.HindLeg;
+            legs[i] = ModelKit.Node(body, names[i], new Vector3(left ? -p.X : p.X, p.Y, p.Z));
+            Add(legs[i], front ? "front leg" : "hind leg", b => LegMesh(b, shape, front));
+        }
+
+        var center = ModelKit.Node(root, "CenterPos", shape.CenterPos);
+        var bar = ModelKit.Node(root, "BarAnchor", shape.BarAnchor);
+        var select = ModelKit.Node(root, "SelectAnchor", new Vector3(0, 0.03f, shape.ColliderCenter.Z));
+
+        var animator = root.SceneObject.AddComponent<Animator>();
+        animator.Controller = DinoAnimator.For(shape);
+        return new DinoModelHandle
+        {
+            Root = root.SceneObject, Shape = shape, Animator = animator, Body = body, Neck = neck, Head = head, Jaw = jaw,
+            Tail = tail, CenterPos = center, AttackPoint = attack, BarAnchor = bar, SelectAnchor = select, Renderers = renderers.ToArray(),
+        };
+    }
+
+    private static Material VariantMaterial(int variant)
+    {
+        int v = Math.Abs(variant) % 5;
+        return ModelKit.SharedMaterial("Dino Variant " + v, () =>
+        {
+            var r = new GameRandom(variant * 7919 + 17);
+            float k = 0.93f + 0.025f * v;
+            return new Material("Dino Variant " + v) { Color = new ColorF(k + r.Range(-0.02f, 0.02f), k, k - r.Range(-0.02f, 0.03f)) };
+        });
+    }
+
+    private static void Taper(MeshBuilder b, Vector3 from, Vector3 to, float r0, float r1, DinoShape s)
+    {
+        ModelKit.Limb(b, from, to, r0, r1, s.Skin, 7);
+        // A darker ridge along the top keeps the tail readable from above.
+        ModelKit.Limb(b, from + new Vector3(0, r0 * 0.55f, 0), to + new Vector3(0, r1 * 0.55f, 0), r0 * 0.45f, r1 * 0.45f, s.Stripe, 5);
+    }
+
+    private static void BodyMesh(MeshBuilder b, DinoShape s)
+    {
+        var r = s.BodyRadii;
+        var tilt = new Vector3(-s.BodyPitch, 0, 0);
+        ModelKit.Ellipsoid(b, Vector3.Zero, r, s.Skin, tilt, 10, 7);
+        ModelKit.Ellipsoid(b, new Vector3(0, -r.Y * 0.28f, r.Z * 0.05f), new Vector3(r.X * 0.82f, r.Y * 0.78f, r.Z * 0.9f), s.Belly, tilt, 10, 6);
+        // Stripes across the back.
+        for (int i = -2; i <= 2; i++)
+        {
+            float z = i * r.Z * 0.3f;
+            float y = r.Y * 0.9f * MathF.Sqrt(MathF.Max(0.05f, 1f - (z * z) / (r.Z * r.Z))) + z * MathF.Tan(s.BodyPitch * MathF.PI / 180f);
+            ModelKit.Box(b, new Vector3(0, y - 0.02f, z), new Vector3(r.X * 1.05f, r.Y * 0.12f, r.Z * 0.1f), s.Stripe, tilt);
+        }
+        switch (s.Species)
+        {
+            case "raptor":
+                for (int i = 0; i < 4; i++)
+                    b.AddCone(new Vector3(0, r.Y * 0.85f, r.Z * (0.4f - i * 0.28f)), new Vector3(0, r.Y * 1.35f, r.Z * (0.25f - i * 0.28f)), 0.07f, 4, s.Accent);
+                break;
+            case "trex":
+                for (int i = 0; i < 5; i++)
+                    b.AddCone(new Vector3(0, r.Y * 0.9f, r.Z * (0.5f - i * 0.28f)), new Vector3(0, r.Y * 1.1f, r.Z * (0.45f - i * 0.28f)), 0.12f, 4, s.Stripe);
+                break;
+            case "brachiosaurus":
+                var rnd = new GameRandom(5);
+                for (int i = 0; i < 9; i++)
+                {
+                    float a = rnd.Range(-1.2f, 1.2f), z = rnd.Range(-0.8f, 0.8f);
+                    var p = new Vector3(MathF.Sin(a) * r.X * 0.95f, MathF.Cos(a) * r.Y * 0.95f, z * r.Z * 0.8f);
+                    b.AddSphere(p, rnd.Range(0.12f, 0.2f), 5, 3, s.Stripe);
+                }
+                break;
+            case "triceratops":
+                for (int i = 0; i < 3; i++)
+                    ModelKit.Ellipsoid(b, new Vector3(0, r.Y * 0.93f, r.Z * (0.3f - i * 0.4f)), new Vector3(0.18f, 0.08f, 0.2f), s.Accent, tilt, 6, 3);
+                break;
+        }
+    }
+
+    private static void NeckMesh(MeshBuilder b, DinoShape s)
+    {
+        float r = s.NeckRadius;
+        ModelKit.Limb(b, Vector3.Zero, s.NeckVector, r, r * 0.72f, s.Skin, 8);
+        var fwd = Vector3.Normalize(new Vector3(0, -s.NeckVector.Z, s.NeckVector.Y));
+        ModelKit.Limb(b, fwd * r * 0.35f, s.NeckVector + fwd * r * 0.25f, r * 0.7f, r * 0.5f, s.Belly, 6);
+        if (s.Species == "brachiosaurus")
+            for (int i = 1; i < 5; i++)
+                b.AddSphere(s.NeckVector * (i / 5f) - fwd * r * 0.7f, r * 0.35f, 5, 3, s.Stripe);
+    }
+
+    private static void HeadMesh(MeshBuilder b, DinoShape s)
+    {
+        var h = s.HeadSize;
+        // Cranium and upper snout.
+        ModelKit.Taper(b, new Vector3(0, -h.Y * 0.15f, h.Z * 0.1f), h.Y * 0.6f, new Vector2(h.X, h.Z * 0.6f), new Vector2(h.X * 0.85f, h.Z * 0.4f), s.Skin, new Vector3(0, 0, -h.Z * 0.05f));
+        ModelKit.Taper(b, new Vector3(0, -h.Y * 0.15f, h.Z * 0.55f), h.Y * 0.36f, new Vector2(h.X * 0.78f, h.Z * 0.55f), new Vector2(h.X * 0.66f, h.Z * 0.45f), ModelKit.Shade(s.Skin, 1.04f), new Vector3(0, 0, -h.Z * 0.03f));
+        // Eyes: a white with a dark pupil on each side, set high so they read from the top-down camera.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var e = new Vector3(side * h.X * 0.44f, h.Y * 0.3f, h.Z * 0.22f);
+            b.AddSphere(e, h.Y * 0.15f, 6, 4, Palette.EyeWhite);
+            b.AddSphere(e + new Vector3(side * h.Y * 0.07f, 0.01f, h.Y * 0.05f), h.Y * 0.085f, 5, 3, Palette.Eye);
+            b.AddSphere(new Vector3(side * h.X * 0.2f, h.Y * 0.16f, h.Z * 0.82f), h.Y * 0.04f, 4, 3, ModelKit.Shade(s.Skin, 0.6f));
+        }
+        if (s.IsMelee) Teeth(b, s, -h.Y * 0.15f, true);
+        switch (s.Species)
+        {
+            case "raptor":
+                for (int i = 0; i < 3; i++)
+                    b.AddCone(new Vector3(0, h.Y * 0.4f, h.Z * (0.25f - i * 0.15f)), new Vector3(0, h.Y * (0.8f - i * 0.1f), h.Z * (0.05f - i * 0.15f)), 0.05f, 4, s.Accent);
+                break;
+            case "trex":
+                b.AddBox(new Vector3(0, h.Y * 0.47f, h.Z * 0.25f), new Vector3(h.X * 0.95f, h.Y * 0.1f, h.Z * 0.18f), s.Stripe);
+                break;
+            case "triceratops":
+                // Frill: a broad tilted disc behind the head with a bright rim; three horns.
+                var frill = new MeshBuilder();
+                frill.AddFrustum(new Vector3(0, -0.04f, 0), new Vector3(0, 0.04f, 0), h.X * 1.05f, h.X * 1.0f, 10, s.Accent);
+                frill.AddFrustum(new Vector3(0, 0.04f, 0), new Vector3(0, 0.07f, 0), h.X * 0.8f, h.X * 0.75f, 10, ModelKit.Shade(s.Accent, 0.85f));
+                b.Append(frill.ToMesh("frill"), Matrix4x4.CreateFromQuaternion(Mathx.Euler(new Vector3(-60, 0, 0))) * Matrix4x4.CreateTranslation(0, h.Y * 0.35f, -h.Z * 0.1f));
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = (i / 7f - 0.5f) * 2.4f;
+                    var c = new Vector3(MathF.Sin(a) * h.X * 1.05f, h.Y * 0.35f + MathF.Cos(a) * h.X * 1.05f * 0.5f, -h.Z * 0.1f - MathF.Cos(a) * h.X * 0.9f * 0.85f);
+                    b.AddSphere(c, 0.07f, 4, 3, Palette.Bone);
+                }
+                b.AddCone(new Vector3(-h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(-h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone);
+                b.AddCone(new Vector3(h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone);
+                b.AddCone(new Vector3(0, h.Y * 0.2f, h.Z * 0.85f), new Vector3(0, h.Y * 0.55f, h.Z * 1.0f), 0.06f, 5, Palette.Bone);
+                b.AddCone(new Vector3(0, -h.Y * 0.05f, h.Z * 0.95f), new Vector3(0, -h.Y * 0.2f, h.Z * 1.15f), 0.1f, 4, Palette.BoneShadow);
+                break;
+            case "brachiosaurus":
+                b.AddEllipsoid(new Vector3(0, h.Y * 0.45f, h.Z * 0.25f), new Vector3(h.X * 0.35f, h.Y * 0.3f, h.Z * 0.2f), 6, 4, s.Stripe);
+                break;
+        }
+    }
+
+    private static void JawMesh(MeshBuilder b, DinoShape s)
+    {
+        var h = s.HeadSize;
+        ModelKit.Taper(b, new Vector3(0, -h.Y * 0.2f, h.Z * 0.4f), h.Y * 0.2f, new Vector2(h.X * 0.7f, h.Z * 0.78f), new Vector2(h.X * 0.74f, h.Z * 0.8f), s.Belly);
+        b.AddBox(new Vector3(0, -h.Y * 0.005f, h.Z * 0.4f), new Vector3(h.X * 0.55f, h.Y * 0.02f, h.Z * 0.65f), ColorF.FromHex("#C9505A"));
+        if (s.IsMelee) Teeth(b, s, 0f, false);
+    }
+
+    private static void Teeth(MeshBuilder b, DinoShape s, float y, bool upper)
+    {
+        var h = s.HeadSize;
+        int n = s.Species == "trex" ? 6 : 4;
+        float tooth = h.Y * (s.Species == "trex" ? 0.16f : 0.12f);
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < n; i++)
+            {
+                float z = h.Z * (0.3f + 0.6f * i / (n - 1));
+                var top = new Vector3(side * h.X * 0.32f, y, z);
+                b.AddCone(top, top + new Vector3(0, upper ? -tooth : tooth, 0), tooth * 0.35f, 4, Palette.EyeWhite);
+            }
+    }
+
+    private static void LegMesh(MeshBuilder b, DinoShape s, bool front)
+    {
+        var p = front ? s.FrontLeg : s.HindLeg;
+        float r = front ? s.FrontRadius : s.HindRadius;
+        bool arm = front && !s.Quadruped;
+        float length = arm ? s.FrontLength : s.HipHeight + p.Y;
+        if (arm)
+        {
+            // Little forward-reaching arms with claws.
+            ModelKit.Limb(b, Vector3.Zero, new Vector3(0, -length * 0.6f, length * 0.3f), r, r * 0.8f, s.Skin, 6);
+            ModelKit.Limb(b, new Vector3(0, -length * 0.6f, length * 0.3f), new Vector3(0, -length * 0.7f, length * 0.75f), r * 0.8f, r * 0.6f, s.Skin, 6);
+            b.AddCone(new Vector3(0, -length * 0.7f, length * 0.75f), new Vector3(0, -length * 0.95f, length * 0.85f), r * 0.5f, 4, Palette.Bone);
+            return;
+        }
+        if (!s.Quadruped)
+        {
+            // A biped's hind leg: a thick thigh, a backward-kinked shin, a long foot with claws.
+            b.AddEllipsoid(new Vector3(0, -length * 0.15f, 0.02f), new Vector3(r * 1.25f, length * 0.3f, r * 1.6f), 7, 5, s.Skin);
+            ModelKit.Limb(b, new Vector3(0, -length * 0.35f, 0.05f), new Vector3(0, -length * 0.72f, -length * 0.12f), r * 0.9f, r * 0.6f, s.Skin, 6);
+            ModelKit.Limb(b, new Vector3(0, -length * 0.72f, -length * 0.12f), new Vector3(0, -length * 0.95f, 0.02f), r * 0.6f, r * 0.5f, ModelKit.Shade(s.Skin, 0.92f), 6);
+            b.AddBox(new Vector3(0, -length + r * 0.3f, r * 1.2f), new Vector3(r * 1.9f, r * 0.6f, r * 3.2f), ModelKit.Shade(s.Skin, 0.85f));
+            for (int i = -1; i <= 1; i++)
+                b.AddCone(new Vector3(i * r * 0.6f, -length + r * 0.3f, r * 2.8f), new Vector3(i * r * 0.7f, -length + r * 0.1f, r * 3.4f), r * 0.25f, 4, Palette.Bone);
+            if (s.Species == "raptor")
+                b.AddCone(new Vector3(0, -length + r * 0.6f, r * 1.6f), new Vector3(0, -length + r * 1.6f, r * 2.6f), r * 0.3f, 4, s.Accent);
+            return;
+        }
+        // A quadruped's pillar leg with a pale toe ring.
+        ModelKit.Limb(b, new Vector3(0, 0.1f, 0), new Vector3(0, -length * 0.5f, 0.02f), r * 1.25f, r, s.Skin, 7);
+        ModelKit.Limb(b, new Vector3(0, -length * 0.5f, 0.02f), new Vector3(0, -length + r * 0.4f, 0), r, r * 1.05f, ModelKit.Shade(s.Skin, 0.93f), 7);
+        b.AddFrustum(new Vector3(0, -length, 0.03f), new Vector3(0, -length + r * 0.4f, 0.03f), r * 1.2f, r * 1.1f, 7, ModelKit.Shade(s.Skin, 0.75f));
+        for (int i = -1; i <= 1; i++)
+            b.AddSphere(new Vector3(i * r * 0.55f, -length + r * 0.2f, r * 1.0f), r * 0.28f, 4, 3, Palette.Bone);
+    }
+}
