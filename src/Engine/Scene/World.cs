@@ -127,6 +127,7 @@ public sealed class World
         t0 = Mark(FramePhase.Start, t0);
 
         // Physics: as many fixed steps as the accumulated game time holds.
+        Physics.BeginSteps();
         while (Time.FixedAccumulator >= Time.FixedDeltaTime - 1e-6f)
         {
             Time.FixedAccumulator -= Time.FixedDeltaTime;
@@ -136,7 +137,7 @@ public sealed class World
             Physics.Step(Time.FixedDeltaTime);
             Time.InFixedStep = false;
         }
-        Physics.Interpolation = Time.FixedAccumulator / Time.FixedDeltaTime;
+        Physics.EndSteps(Time.FixedAccumulator / Time.FixedDeltaTime);
         t0 = Mark(FramePhase.Physics, t0);
 
         // Per-frame work of every component (state machines, movement, zones).

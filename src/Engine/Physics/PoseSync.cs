@@ -1,0 +1,177 @@
+using System.Numerics;
+using Boneland.Engine.Mathematics;
+
+namespace Boneland.Engine.Physics;
+
+/// <summary>
+/// Moves poses between transforms and Jitter bodies around each step. A transform's version tells
+/// whether game code wrote it since we last did: we record it right after our own writes.
+/// </summary>
+internal static class PoseSync
+{
+    // Float noise of recomputed poses must not count as movement (it would reshape every step).
+    private const float PoseEpsilon = 1e-4f;
+    private const float RotationEpsilon = 1e-6f;
+
+    public static void BeforeStep(PhysicsWorld pw, float dt)
+    {
+        var bodies = pw.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic) FollowTransform(b, dt);
+            else
+            {
+                if (b.Transform.Version != b.SeenVersion) TeleportFromTransform(b);
+                if (b.HasMoveTarget)
+                {
+                    var h = b.Handle!;
+                    b.VelocityBeforeMove = h.Velocity.ToV();
+                    h.Velocity = ((b.MoveTarget - h.Position.ToV()) / dt).ToJ();
+                    b.HasMoveTarget = false;
+                    b.RestoreVelocity = true;
+                }
+            }
+        }
+        var colliders = pw.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.GeometryDirty || c.Transform.Version != c.SeenVersion) SyncCollider(c);
+        }
+    }
+
+    public static void AfterStep(PhysicsWorld pw)
+    {
+        var bodies = pw.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic) continue;
+            var h = b.Handle!;
+            if (b.RestoreVelocity)
+            {
+                h.Velocity = b.VelocityBeforeMove.ToJ();
+                b.RestoreVelocity = false;
+            }
+            b.PrevPosition = b.CurrPosition;
+            b.PrevRotation = b.CurrRotation;
+            b.CurrPosition = h.Position.ToV();
+            b.CurrRotation = h.Orientation.ToQ();
+            Write(b, b.CurrPosition, b.CurrRotation);
+        }
+    }
+
+    /// <summary>Per-step work must see the simulated pose; game code's own writes since the last step win.</summary>
+    public static void RestoreSimulatedPoses(PhysicsWorld pw)
+    {
+        var bodies = pw.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic || !b.ShowsBlend) continue;
+            if (b.Transform.Version != b.SeenVersion) TeleportFromTransform(b);
+            else Write(b, b.CurrPosition, b.CurrRotation);
+            b.ShowsBlend = false;
+        }
+    }
+
+    public static void ShowBlendedPoses(PhysicsWorld pw, float alpha)
+    {
+        var bodies = pw.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic || !b.Interpolate) continue;
+            if (b.Transform.Version != b.SeenVersion) { TeleportFromTransform(b); continue; }
+            Write(b, Vector3.Lerp(b.PrevPosition, b.CurrPosition, alpha), Mathx.Nlerp(b.PrevRotation, b.CurrRotation, alpha));
+            b.ShowsBlend = true;
+        }
+    }
+
+    /// <summary>The body jumps to its transform's pose, with nothing to blend from.</summary>
+    public static void TeleportFromTransform(Rigidbody b)
+    {
+        var t = b.Transform;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        var h = b.Handle!;
+        h.Position = p.ToJ();
+        h.Orientation = q.ToJ();
+        b.PrevPosition = b.CurrPosition = p;
+        b.PrevRotation = b.CurrRotation = q;
+        b.SeenVersion = t.Version;
+        b.ShowsBlend = false;
+    }
+
+    private static void Write(Rigidbody b, Vector3 p, Quaternion q)
+    {
+        var t = b.Transform;
+        t.SetPositionAndRotation(p, q);
+        // Reading leaves the transform clean, so the next outside write bumps its version.
+        _ = t.Position;
+        b.SeenVersion = t.Version;
+    }
+
+    /// <summary>A kinematic body takes the velocity that brings it to its transform's pose by the end of the step.</summary>
+    private static void FollowTransform(Rigidbody b, float dt)
+    {
+        var t = b.Transform;
+        var h = b.Handle!;
+        Vector3 target = t.Position;
+        Quaternion targetRot = t.Rotation;
+        b.SeenVersion = t.Version;
+        Vector3 d = target - h.Position.ToV();
+        if (d.LengthSquared() > PhysicsWorld.KinematicTeleportDistance * PhysicsWorld.KinematicTeleportDistance)
+        {
+            h.Position = target.ToJ();
+            h.Velocity = default;
+        }
+        else h.Velocity = (d / dt).ToJ();
+
+        Quaternion current = h.Orientation.ToQ();
+        Quaternion dq = Quaternion.Normalize(targetRot * Quaternion.Conjugate(current));
+        if (dq.W < 0f) dq = new Quaternion(-dq.X, -dq.Y, -dq.Z, -dq.W);
+        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        if (sinHalf < 1e-6f)
+        {
+            h.AngularVelocity = default;
+            return;
+        }
+        float angle = 2f * MathF.Atan2(sinHalf, dq.W);
+        if (angle > MathF.PI * 0.5f)
+        {
+            // A quarter turn or more in one step is a snap, not a motion to sweep.
+            h.Orientation = targetRot.ToJ();
+            h.AngularVelocity = default;
+            return;
+        }
+        var axis = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf;
+        h.AngularVelocity = (axis * (angle / dt)).ToJ();
+    }
+
+    private static void SyncCollider(Collider c)
+    {
+        var g = c.Geometry;
+        c.SeenVersion = c.Transform.Version;
+        var dims = Collider.DimsOf(g);
+        bool sizeChanged = c.GeometryDirty || !Near(dims, c.ShapeDims);
+        c.GeometryDirty = false;
+        if (c.StaticBody != null)
+        {
+            if (sizeChanged) Registration.Reshape(c, g, Vector3.Zero, Quaternion.Identity);
+            var h = c.StaticBody;
+            if (!Near(h.Position.ToV(), g.Center)) h.Position = g.Center.ToJ();
+            if (!Near(h.Orientation.ToQ(), g.Rotation)) h.Orientation = g.Rotation.ToJ();
+        }
+        else if (c.Body != null)
+        {
+            Registration.RelativePose(c.Body, g, out var tr, out var rot);
+            if (sizeChanged || !Near(tr, c.ShapeTranslation) || !Near(rot, c.ShapeRotation)) Registration.Reshape(c, g, tr, rot);
+        }
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseEpsilon * PoseEpsilon;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) >= 1f - RotationEpsilon;
+}
