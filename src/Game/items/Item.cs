@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Physics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
 using Content.Scripts.Managers;
@@ -14,7 +15,7 @@ namespace Content.Scripts.Items;
 /// bone heads need backpack space; a refused pickup stays where it lies until the character steps
 /// off and on again.
 /// </summary>
-public class Item : Component
+public class Item : Component, ITriggerHandler
 {
     /// <summary>How far from the body a pickup may land.</summary>
     public const float ScatterRadius = 2f;
@@ -32,7 +33,7 @@ public class Item : Component
     public Transform meshTransform = null!;
 
     /// <summary>The pickup's trigger volume; out of the physics world while the pickup flies to the character.</summary>
-    public Component? triggerCollider;
+    public Collider? triggerCollider;
 
     private EItemType _eItemType;
     private int _amount;
@@ -129,6 +130,12 @@ public class Item : Component
         Disable(drop.PlayerCenterTransform);
         VibrationManager.PlayHaptic(VibrationManager.TapticScale.Light);
     }
+
+    public void OnTriggerEnter(Collider other) => PickUp(other.SceneObject);
+
+    void ITriggerHandler.OnTriggerStay(Collider other) { }
+
+    void ITriggerHandler.OnTriggerExit(Collider other) { }
 
     private void Hide() => SceneObject.SetActive(false);
 
