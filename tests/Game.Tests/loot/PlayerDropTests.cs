@@ -92,4 +92,17 @@ public class PlayerDropTests
         f.Drop.AddMoney(30, 0.5f, 0.1f);
         Assert.Equal(10, f.Save.PlayerSave.Money);
     }
+
+    [Theory]
+    [InlineData(10, 5, 10)]  // exactly full: the cheat adds nothing
+    [InlineData(9, 5, 10)]   // one free slot: the whole count goes to the backpack, which keeps what fits
+    [InlineData(0, 5, 5)]
+    public void CheatBones_CheckForRoomOnce_ThenLeaveTheRestToTheBackpack(int bones, int add, int expect)
+    {
+        var f = WithBones(bones);
+        f.Level.AddBones(add);
+        Assert.Equal(expect, f.Drop.CurBone);
+        f.Level.AddHead(add);
+        Assert.Equal(bones == 0 ? 5 : 0, f.Drop.CurBoneHead);
+    }
 }
