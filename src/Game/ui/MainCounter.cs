@@ -3,6 +3,7 @@ using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
+using Boneland.Engine.UI;
 
 namespace Content.Scripts.UI;
 
@@ -21,8 +22,7 @@ public class MainCounter : Component
 
     public bool _isDisable;
     public SceneObject iconPanel = null!;
-    /// <summary>The amount's text object.</summary>
-    public SceneObject amountText = null!;
+    public Label amountText = null!;
 
     /// <summary>The canvas the coins fly on.</summary>
     public Transform? canvasRect;
@@ -106,5 +106,9 @@ public class MainCounter : Component
 
     private void SetText(int amount) => SetText(amount.ToString(CultureInfo.InvariantCulture));
 
-    protected virtual void SetText(string text) => _text = text;
+    private void SetText(string text)
+    {
+        _text = text;
+        if (amountText != null) amountText.Text = text;
+    }
 }
