@@ -2,6 +2,7 @@ using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
 using Content.Scripts.Shop;
+using Content.Scripts.Trigger;
 
 namespace Content.Scripts.Managers;
 
@@ -11,10 +12,14 @@ namespace Content.Scripts.Managers;
 /// </summary>
 public sealed class MainBaseManager : SingletonBehaviour<MainBaseManager>
 {
+    /// <summary>Zones at the entrances of the base.</summary>
+    public InputTrigger[] baseEnterTriggers = [];
     public BoneShop boneShop = null!;
 
+    private bool _listening;
+
     /// <summary>The bone shop's zone object: the full-backpack arrow points at it.</summary>
-    public SceneObject ShopTrigger => boneShop.SceneObject;
+    public SceneObject ShopTrigger => boneShop.InputTrigger != null ? boneShop.InputTrigger.SceneObject : boneShop.SceneObject;
 
     public void Init(SavesDataObject savesDataObject, Player player, LevelManager levelManager)
     {
@@ -23,9 +28,19 @@ public sealed class MainBaseManager : SingletonBehaviour<MainBaseManager>
         Listeners();
     }
 
-    public void Listeners() { }
+    public void Listeners()
+    {
+        if (_listening) return;
+        for (int i = 0; i < baseEnterTriggers.Length; i++) baseEnterTriggers[i].OnInputTriggerEnter += BaseEnter;
+        _listening = true;
+    }
 
-    public void Disabale() { }
+    public void Disabale()
+    {
+        if (!_listening) return;
+        for (int i = 0; i < baseEnterTriggers.Length; i++) baseEnterTriggers[i].OnInputTriggerEnter -= BaseEnter;
+        _listening = false;
+    }
 
     public void BaseEnter()
     {

@@ -27,7 +27,7 @@ public sealed class TutorialBone
 
     public void CheckActivate()
     {
-        if (_savesDataObject == null) return;
+        if (_savesDataObject == null || _player == null) return;
         if (_player.PlayerDrop.CurBone < 1 || _savesDataObject.TutorialSave.IsBoneTutorial) return;
         _targetPointer.UpdateTarget(boneShopTrigger);
         _targetPointer.ShowArrow();

@@ -6,6 +6,7 @@ using Boneland.Engine.Tweening;
 using Content.Scripts.Managers;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
+using Content.Scripts.Trigger;
 using Content.Scripts.UI;
 using Content.Scripts.UI.Resource;
 
@@ -43,6 +44,7 @@ public class BoneShop : Component
     public SceneObject boneViewTemplate = null!;
     public SceneObject headViewTemplate = null!;
     public Transform centerPoint = null!;
+    public InputTrigger inputTrigger = null!;
     /// <summary>Parent of the coins on the screen.</summary>
     public Transform? rectMoneyParent;
     public bool _isFollowCamera;
@@ -50,11 +52,15 @@ public class BoneShop : Component
 
     private SavesDataObject _savesDataObject = null!;
     private bool _isStartChange;
+    private bool _listening;
+    private Action<Player>? _changeBones;
     public List<ResourceElement> moneyList = new(MoneyIconCount);
     private Action? _onCoinArrived;
 
     /// <summary>True from the start of a sale until the character leaves the zone.</summary>
     public bool IsStartChange => _isStartChange;
+
+    public InputTrigger InputTrigger => inputTrigger;
 
     /// <summary>Sales started so far (diagnostics).</summary>
     public int SaleCount { get; private set; }
@@ -62,6 +68,14 @@ public class BoneShop : Component
     public void Init(SavesDataObject savesDataObject)
     {
         _savesDataObject = savesDataObject;
+        if (!_listening && inputTrigger != null)
+        {
+            _changeBones = ChangeBones;
+            inputTrigger.OnInputTriggerEnter += EnterShop;
+            inputTrigger.OnInputTriggerStay += _changeBones;
+            inputTrigger.OnInputTriggerExit += ExitShop;
+            _listening = true;
+        }
         UpdateInfo();
     }
 
@@ -71,6 +85,7 @@ public class BoneShop : Component
     public virtual void UpdateInfo(bool value)
     {
         shopBar?.SetActive(value);
+        inputTrigger?.EnableTrigger(value);
     }
 
     public void EnterShop()
@@ -138,8 +153,19 @@ public class BoneShop : Component
 
     private static void OnCoinArrived() => MainPanel.Current?.MoneyCounter?.Animate();
 
+    protected override void OnDestroy()
+    {
+        if (!_listening) return;
+        inputTrigger.OnInputTriggerEnter -= EnterShop;
+        inputTrigger.OnInputTriggerStay -= _changeBones;
+        inputTrigger.OnInputTriggerExit -= ExitShop;
+        _listening = false;
+    }
+
     protected override void OnCloned(CloneMap map)
     {
+        _listening = false;
+        _changeBones = null;
         moneyList = new List<ResourceElement>(MoneyIconCount);
         _onCoinArrived = null;
     }

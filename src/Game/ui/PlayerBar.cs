@@ -103,7 +103,11 @@ public class PlayerBar : Component
     {
         var projector = World.UI.Projector;
         if (panelFill != null && panelFill.SceneObject.IsActiveInScene && projector != null)
-            panelFill.Transform.LookAt(projector.CameraPosition);
+        {
+            // UI reads from its -z side: the panel's forward points away from the camera.
+            var away = panelFill.Transform.Position - projector.CameraPosition;
+            if (away.LengthSquared() > 1e-8f) panelFill.Transform.Rotation = Mathx.LookRotation(away);
+        }
         if (_isBagArrow) BagArrowUpdate();
     }
 

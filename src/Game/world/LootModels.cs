@@ -12,4 +12,10 @@ public static class LootModels
         var model = ctx.World.CreateObject(type + "Model", parent);
         return model;
     }
+
+    /// <summary>The bone shop's floor pad under its zone.</summary>
+    public static void BuildShopPad(SceneContext ctx, Transform parent, System.Numerics.Vector3 size) { }
+
+    /// <summary>The floor pointer's arrow mesh and its material inputs.</summary>
+    public static void BuildFloorArrow(SceneContext ctx, QuestSystem.TargetPointer pointer) { }
 }

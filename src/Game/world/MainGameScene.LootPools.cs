@@ -39,6 +39,8 @@ public static partial class MainGameScene
     public static ResourceElement BuildCoinTemplate(SceneContext ctx)
     {
         var root = ctx.World.CreateObject("Coin", ctx.Templates.Transform);
-        return root.AddComponent<ResourceElement>();
+        var coin = root.AddComponent<ResourceElement>();
+        DressCoin(coin);
+        return coin;
     }
 }
