@@ -229,7 +229,7 @@ public sealed class NavigationAgent : Component
 
         float step = _speed * dt;
         var pos = _pos;
-        if (following && !_arrived)
+        if (following)
         {
             int last = _path.CornerCount - 1;
             while (step > 0f)
