@@ -71,7 +71,8 @@ internal sealed class GridPathfinder
         SearchCount++;
         if (++_run == int.MaxValue) { Array.Clear(_stamp); _run = 1; }
         var grid = _grid;
-        int w = grid.Width;
+        var walk = grid.WalkableCells;
+        int w = grid.Width, d = grid.Depth;
         int gx = goal % w, gz = goal / w;
         _heapCount = 0;
         Open(start, -1, 0f, Heuristic(start % w, start / w, gx, gz));
@@ -81,29 +82,19 @@ internal sealed class GridPathfinder
             if (c == goal) break;
             int cx = c % w, cz = c / w;
             float gc = _g[c];
-            for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                if (dx == 0 && dz == 0) continue;
-                int nx = cx + dx, nz = cz + dz;
-                if (!grid.IsCellWalkable(nx, nz)) continue;
-                float cost = 1f;
-                if (dx != 0 && dz != 0)
-                {
-                    if (!grid.IsCellWalkable(cx + dx, cz) || !grid.IsCellWalkable(cx, cz + dz)) continue;
-                    cost = Diagonal;
-                }
-                int n = nz * w + nx;
-                float ng = gc + cost;
-                if (_stamp[n] != _run) Open(n, c, ng, ng + Heuristic(nx, nz, gx, gz));
-                else if (_heapPos[n] >= 0 && ng < _g[n])
-                {
-                    _g[n] = ng;
-                    _parent[n] = c;
-                    _f[n] = ng + Heuristic(nx, nz, gx, gz);
-                    SiftUp(_heapPos[n]);
-                }
-            }
+            // Edge neighbours first; a diagonal is open only when both edges beside it are.
+            bool west = cx > 0 && walk[c - 1] != 0;
+            bool east = cx < w - 1 && walk[c + 1] != 0;
+            bool south = cz > 0 && walk[c - w] != 0;
+            bool north = cz < d - 1 && walk[c + w] != 0;
+            if (west) Relax(c - 1, c, gc + 1f, cx - 1, cz, gx, gz);
+            if (east) Relax(c + 1, c, gc + 1f, cx + 1, cz, gx, gz);
+            if (south) Relax(c - w, c, gc + 1f, cx, cz - 1, gx, gz);
+            if (north) Relax(c + w, c, gc + 1f, cx, cz + 1, gx, gz);
+            if (west && south && walk[c - w - 1] != 0) Relax(c - w - 1, c, gc + Diagonal, cx - 1, cz - 1, gx, gz);
+            if (east && south && walk[c - w + 1] != 0) Relax(c - w + 1, c, gc + Diagonal, cx + 1, cz - 1, gx, gz);
+            if (west && north && walk[c + w - 1] != 0) Relax(c + w - 1, c, gc + Diagonal, cx - 1, cz + 1, gx, gz);
+            if (east && north && walk[c + w + 1] != 0) Relax(c + w + 1, c, gc + Diagonal, cx + 1, cz + 1, gx, gz);
         }
 
         _cellCount = 0;
@@ -116,6 +107,18 @@ internal sealed class GridPathfinder
         float length = 0f;
         for (int i = 1; i < _cellCount; i++) length += Vector2.Distance(grid.CellCenter(_cells[i - 1]), grid.CellCenter(_cells[i]));
         LastCellPathLength = length;
+    }
+
+    private void Relax(int n, int from, float g, int nx, int nz, int gx, int gz)
+    {
+        if (_stamp[n] != _run) Open(n, from, g, g + Heuristic(nx, nz, gx, gz));
+        else if (_heapPos[n] >= 0 && g < _g[n])
+        {
+            _g[n] = g;
+            _parent[n] = from;
+            _f[n] = g + Heuristic(nx, nz, gx, gz);
+            SiftUp(_heapPos[n]);
+        }
     }
 
     // Octile distance, nudged up a thousandth so ties go to the node nearer the goal (fewer expansions).

@@ -23,6 +23,7 @@ public sealed class NavigationGrid
 
     private readonly byte[] _area;       // NoArea where baked obstacles block
     private readonly ushort[] _blockers; // how many switchable obstacles cover the cell right now
+    private readonly byte[] _walkable;   // 1 where not baked blocked and not covered: the hot test of every query
     private readonly int[] _region;      // -1 where not walkable
     private readonly RegionLabeler _labeler;
     private readonly GridPathfinder _pathfinder;
@@ -50,6 +51,7 @@ public sealed class NavigationGrid
         CellCount = Width * Depth;
         _area = new byte[CellCount];
         _blockers = new ushort[CellCount];
+        _walkable = new byte[CellCount];
         _region = new int[CellCount];
         _inflate = settings.AgentRadius + CellSize * 0.5f;
         MapTolerance = settings.AgentRadius + CellSize;
@@ -83,6 +85,7 @@ public sealed class NavigationGrid
                 grid.ForEachCovered(fp, grid._inflate, NoArea, static (g, c, a) => g._area[c] = a);
             }
         }
+        for (int c = 0; c < grid.CellCount; c++) grid._walkable[c] = grid._area[c] != NoArea ? (byte)1 : (byte)0;
         grid.EnsureRegions();
         return grid;
     }
@@ -207,8 +210,12 @@ public sealed class NavigationGrid
         if (ob.IsBlocking == isBlocking) return;
         ob.IsBlocking = isBlocking;
         var cells = ob.Cells;
-        if (isBlocking) for (int i = 0; i < cells.Length; i++) _blockers[cells[i]]++;
-        else for (int i = 0; i < cells.Length; i++) _blockers[cells[i]]--;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            int c = cells[i];
+            _blockers[c] = (ushort)(isBlocking ? _blockers[c] + 1 : _blockers[c] - 1);
+            _walkable[c] = _area[c] != NoArea && _blockers[c] == 0 ? (byte)1 : (byte)0;
+        }
         if (cells.Length > 0) { _regionsDirty = true; Version++; }
     }
 
@@ -225,7 +232,10 @@ public sealed class NavigationGrid
 
     // ----- cells -----
 
-    internal bool IsCellWalkable(int c) => c >= 0 && _area[c] != NoArea && _blockers[c] == 0;
+    internal bool IsCellWalkable(int c) => (uint)c < (uint)_walkable.Length && _walkable[c] != 0;
+
+    /// <summary>One byte per cell, 1 where walkable, row by row (z major).</summary>
+    internal ReadOnlySpan<byte> WalkableCells => _walkable;
 
     internal bool IsCellWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && IsCellWalkable(z * Width + x);
 

@@ -23,23 +23,28 @@ internal sealed class RegionLabeler
     /// <summary>Writes a region id (0..count−1) into every walkable cell and −1 elsewhere; returns the count.</summary>
     public int Label(NavigationGrid grid, int[] region)
     {
+        var walkable = grid.WalkableCells;
+        Array.Fill(region, -1);
         int runs = 0;
         for (int z = 0; z < _depth; z++)
         {
             _rowFirst[z] = runs;
-            int row = z * _width;
+            var row = walkable.Slice(z * _width, _width);
             int x = 0;
             while (x < _width)
             {
-                while (x < _width && !grid.IsCellWalkable(row + x)) region[row + x++] = -1;
-                if (x == _width) break;
-                int s = x;
-                while (x < _width && grid.IsCellWalkable(row + x)) x++;
+                // Vectorised scans: skip the blocked stretch, then measure the walkable one.
+                int skip = row[x..].IndexOf((byte)1);
+                if (skip < 0) break;
+                x += skip;
+                int len = row[x..].IndexOf((byte)0);
+                int end = len < 0 ? _width : x + len;
                 if (runs == _start.Length) Grow();
-                _start[runs] = s;
-                _end[runs] = x;
+                _start[runs] = x;
+                _end[runs] = end;
                 _parent[runs] = runs;
                 runs++;
+                x = end;
             }
         }
         _rowFirst[_depth] = runs;
@@ -66,7 +71,7 @@ internal sealed class RegionLabeler
                 int root = Find(r);
                 if (_label[root] < 0) _label[root] = count++;
                 int id = _label[root];
-                for (int x = _start[r]; x < _end[r]; x++) region[row + x] = id;
+                region.AsSpan(row + _start[r], _end[r] - _start[r]).Fill(id);
             }
         }
         return count;
