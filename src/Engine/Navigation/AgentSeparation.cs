@@ -15,7 +15,7 @@ internal sealed class AgentSeparation
     private Vector2[] _push = new Vector2[32];
     private readonly int[] _visited = new int[9];
 
-    public void Apply(List<NavigationAgent> agents, NavigationGrid grid)
+    public void Apply(List<NavigationAgent> agents, NavigationGrid grid, float dt)
     {
         int n = agents.Count;
         if (n < 2) return;
@@ -40,6 +40,8 @@ internal sealed class AgentSeparation
             _nextInBucket[i] = _head[b];
             _head[b] = i;
             _push[i] = Vector2.Zero;
+            agents[i].TouchesResting = false;
+            agents[i].TouchesSameGoal = false;
         }
 
         for (int i = 0; i < n; i++)
@@ -64,8 +66,18 @@ internal sealed class AgentSeparation
                     var d = bAgent.Pending - pa;
                     float min = a.Radius + bAgent.Radius;
                     float dist2 = d.LengthSquared();
+                    // Touching (with a hair of slack) counts for resting; only overlap pushes.
+                    float touch = min * 1.05f;
+                    if (dist2 >= touch * touch) continue;
+                    if (Vector2.DistanceSquared(a.GoalPoint, bAgent.GoalPoint) <= min * min)
+                    {
+                        a.TouchesSameGoal = bAgent.TouchesSameGoal = true;
+                        if (a.IsResting) bAgent.TouchesResting = true;
+                        if (bAgent.IsResting) a.TouchesResting = true;
+                    }
                     if (dist2 >= min * min) continue;
                     float dist = MathF.Sqrt(dist2);
+                    if (min - dist < 1e-3f) continue; // a hair of overlap is not worth a creeping push every frame
                     Vector2 dir;
                     if (dist > 1e-5f) dir = d / dist;
                     else
@@ -86,7 +98,8 @@ internal sealed class AgentSeparation
             var push = _push[i];
             if (push == Vector2.Zero) continue;
             var a = agents[i];
-            float cap = a.Radius * 0.5f; // a crowd settles over a few frames instead of exploding
+            // A crowd settles over a few frames instead of exploding; an agent is pushed no faster than it walks.
+            float cap = MathF.Max(a.Speed, 1f) * dt;
             float len = push.Length();
             if (len > cap) push *= cap / len;
             a.Pending = NavigationAgent.Slide(grid, a.Pending, a.Pending + push);

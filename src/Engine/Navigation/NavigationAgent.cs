@@ -25,13 +25,17 @@ public sealed class NavigationAgent : Component
     private const int MaxPatches = 24;
     private const float ArriveEpsilon = 1e-4f;
     private const float SnapDistance = 2f;
+    private const int BlockedFramesToRest = 5;
 
     private NavPath _path = new();
     private Vector3 _destination;
     private bool _hasDestination;
     private int _next;            // index of the corner being walked to
     private int _patches;
-    private bool _arrived;        // reached the stopping distance since the last plan
+    private bool _resting;        // reached the stopping distance (or the edge of a resting pack) since the last plan
+    private Vector2 _restAnchor;  // where it came to rest; pushed farther than its radius from there, it walks again
+    private int _blockedFrames;   // frames in a row in which others held it to under a quarter of its own move
+    private float _intended;      // this frame's own move, before separation
     private bool _onGrid;
     private bool _needsPlan;
     private NavigationGrid? _gridSeen;
@@ -45,6 +49,9 @@ public sealed class NavigationAgent : Component
     private bool _placed;         // the transform holds _pos at floor height
 
     internal Vector2 Pending;     // position after this frame's move, before separation
+    internal bool IsResting;      // following a path but arrived (itself or against a resting neighbour)
+    internal bool TouchesResting; // set by separation: pressed against a resting agent bound for the same place
+    internal bool TouchesSameGoal; // set by separation: pressed against any agent bound for the same place
     internal int Index = -1;      // slot in the world's agent list
 
     /// <summary>Top speed, units per second (≥ 0).</summary>
@@ -98,6 +105,9 @@ public sealed class NavigationAgent : Component
 
     /// <summary>Path changes so far (full searches, patches and straight replacements). Re-targeting within the same cell does not count.</summary>
     public int PlanCount { get; private set; }
+
+    /// <summary>Where the path ends (the agent's position without a path).</summary>
+    internal Vector2 GoalPoint => HasPath ? Ground(_path.End) : _pos;
 
     /// <summary>Distance left along the path, world units; +∞ without a path.</summary>
     public float RemainingDistance => HasPath ? Vector2.Distance(_pos, Ground(_path[_next])) + _path.LengthFrom(_next) : float.PositiveInfinity;
@@ -207,6 +217,8 @@ public sealed class NavigationAgent : Component
     {
         Sync(grid);
         _steering = false;
+        IsResting = false;
+        _intended = 0f;
         Pending = _pos;
         if (!_onGrid) { _speed = 0f; return; }
         if (_hasDestination && (_needsPlan || _path.GridVersion != grid.Version)) Revalidate(grid);
@@ -216,18 +228,31 @@ public sealed class NavigationAgent : Component
         if (following)
         {
             float remaining = RemainingDistance;
-            float stopAt = StoppingDistance + (_arrived ? Radius : 0f); // pushed a little off the goal by others: stay put
-            _arrived = remaining <= stopAt + ArriveEpsilon;
-            if (!_arrived)
+            // Resting is sticky: others jostling it a little do not send it back to the exact goal.
+            if (_resting && Vector2.DistanceSquared(_pos, _restAnchor) > Radius * Radius) _resting = false;
+            // A pack converging on one point stops layer by layer: whoever presses against a
+            // resting agent with the same goal rests too, instead of shoving towards the middle.
+            // Two reaching one point at once each count as arrived within a radius of it.
+            // A ring of them closing on the point from all sides holds each other still: blocked for
+            // a few frames by agents with the same goal also counts as arrived.
+            if (!_resting && (remaining <= StoppingDistance + ArriveEpsilon || TouchesResting
+                              || (TouchesSameGoal && (remaining <= StoppingDistance + Radius || _blockedFrames >= BlockedFramesToRest))))
+            {
+                _resting = true;
+                _restAnchor = _pos;
+            }
+            if (!_resting)
             {
                 desired = Speed;
                 if (AutoBraking) desired = MathF.Min(desired, MathF.Sqrt(2f * MathF.Max(0f, Acceleration) * (remaining - StoppingDistance)));
             }
         }
+        IsResting = following && _resting;
         _speed = Mathx.MoveTowards(_speed, following ? desired : 0f, MathF.Max(0f, Acceleration) * dt);
         if (_speed <= 0f) return;
 
         float step = _speed * dt;
+        _intended = step;
         var pos = _pos;
         if (following)
         {
@@ -255,6 +280,7 @@ public sealed class NavigationAgent : Component
     {
         var moved = Pending - _pos;
         _velocity = new Vector3(moved.X / dt, 0f, moved.Y / dt);
+        _blockedFrames = _intended > 0f && moved.Length() < 0.25f * _intended ? _blockedFrames + 1 : 0;
         _pos = Pending;
         // Unmoved agents leave their transform alone, so its version only changes on a real move.
         if (moved != Vector2.Zero || !_placed) Write(grid.FloorHeight);
@@ -342,7 +368,8 @@ public sealed class NavigationAgent : Component
     {
         PlanCount++;
         _needsPlan = false;
-        _arrived = false;
+        _resting = false;
+        TouchesResting = TouchesSameGoal = false; // those were about the old goal
         float y = grid.FloorHeight;
         var here = new Vector3(_pos.X, y, _pos.Y);
         int cell = grid.CellAt(_destination.X, _destination.Z);
@@ -388,7 +415,7 @@ public sealed class NavigationAgent : Component
         _path.RemoveLast();
         _path.Add(new Vector3(t.X, grid.FloorHeight, t.Y));
         _path.Finish(NavPathStatus.Complete, goalCell, grid.Version);
-        if (Vector2.Distance(_pos, t) > StoppingDistance + Radius) _arrived = false;
+        if (Vector2.Distance(_pos, t) > StoppingDistance + Radius) _resting = TouchesResting = TouchesSameGoal = false;
     }
 
     private static Vector2 Ground(Vector3 v) => new(v.X, v.Z);

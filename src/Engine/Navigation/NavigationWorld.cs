@@ -77,7 +77,7 @@ public sealed class NavigationWorld
         try
         {
             for (int i = 0; i < _agents.Count; i++) _agents[i].Step(grid, dt);
-            if (IsSeparationEnabled) _separation.Apply(_agents, grid);
+            if (IsSeparationEnabled) _separation.Apply(_agents, grid, dt);
             for (int i = 0; i < _agents.Count; i++) _agents[i].Commit(grid, dt);
         }
         finally { _updating = false; }

@@ -140,6 +140,28 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void Separation_LetsAPackSentToOnePointComeToRestWithoutOverlapping()
+    {
+        var pack = new List<NavigationAgent>();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            pack.Add(Agent(_t, P(8f + 7f * MathF.Cos(a), -8f + 7f * MathF.Sin(a)), "dino" + i));
+        }
+        foreach (var agent in pack) agent.SetDestination(P(8f, -8f));
+
+        _t.Step(600);
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < pack.Count; i++)
+        {
+            Assert.True(pack[i].Velocity.Length() < 0.01f, $"{pack[i].Name} still moves at {pack[i].Velocity}"); // settled, not shoving
+            for (int j = i + 1; j < pack.Count; j++) closest = MathF.Min(closest, Flat(pack[i].Transform.Position, pack[j].Transform.Position));
+        }
+        Assert.True(closest >= 0.9f, $"closest {closest}");
+    }
+
+    [Fact]
     public void Retargeting_WithinTheSameCellKeepsThePath_AndANewCellPlansAgain()
     {
         var agent = Agent(_t, P(-4f, -6f));
