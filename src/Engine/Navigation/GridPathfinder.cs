@@ -40,6 +40,8 @@ internal sealed class GridPathfinder
     public NavPathStatus Calculate(Vector3 from, Vector3 to, NavPath path)
     {
         var g = _grid;
+        // A NaN from a bad caller computation must not turn into a search of the whole grid.
+        if (!float.IsFinite(from.X + from.Z + to.X + to.Z)) { path.SetInvalid(g.Version); return NavPathStatus.Invalid; }
         int start = g.MapCell(from.X, from.Z, out var sp);
         if (start < 0) { path.SetInvalid(g.Version); return NavPathStatus.Invalid; }
         int region = g.RegionOfCell(start);

@@ -153,7 +153,7 @@ public sealed class NavigationGrid
     {
         hit = default;
         float dy = point.Y - FloorHeight;
-        if (!(maxDistance >= 0f) || MathF.Abs(dy) > maxDistance) return false;
+        if (!(maxDistance >= 0f) || !float.IsFinite(point.X + point.Z) || !(MathF.Abs(dy) <= maxDistance)) return false;
         float maxXz = MathF.Sqrt(maxDistance * maxDistance - dy * dy);
         int c = NearestCell(point.X, point.Z, maxXz, areaMask, -1, out var p, out float dxz);
         if (c < 0) return false;
@@ -165,6 +165,7 @@ public sealed class NavigationGrid
     public bool IsReachable(Vector3 from, Vector3 to)
     {
         EnsureRegions();
+        if (!float.IsFinite(from.X + from.Z + to.X + to.Z)) return false;
         int a = MapCell(from.X, from.Z, out _);
         if (a < 0) return false;
         int b = MapCell(to.X, to.Z, out _);

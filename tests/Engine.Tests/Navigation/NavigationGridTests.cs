@@ -80,6 +80,17 @@ public class NavigationGridTests
     }
 
     [Fact]
+    public void QueriesWithANaNPoint_FailQuietly()
+    {
+        var path = new NavPath();
+        var nan = P(float.NaN, 0f);
+
+        Assert.Equal(NavPathStatus.Invalid, WallGrid.CalculatePath(P(5f, 5f), nan, path));
+        Assert.False(WallGrid.IsReachable(P(5f, 5f), nan));
+        Assert.False(WallGrid.SamplePosition(nan, 5f, NavigationGrid.AllAreas, out _));
+    }
+
+    [Fact]
     public void PathEndsPressedAgainstAWall_StillCountAsOnTheGround()
     {
         // A player hugging the wall stands in a grown-out cell; he must still be reachable.
