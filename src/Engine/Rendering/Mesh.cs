@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Physics;
 
 namespace Boneland.Engine.Rendering;
 

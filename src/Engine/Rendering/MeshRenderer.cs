@@ -1,4 +1,5 @@
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Physics;
 using Boneland.Engine.Scene;
 
 namespace Boneland.Engine.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boneland.Engine.Cameras;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Physics;
 using Boneland.Engine.Rendering;
 
 namespace Boneland.Engine.Tests.Cameras;
