@@ -14,6 +14,7 @@ public static class WindowedRunner
             Width = options.Width,
             Height = options.Height,
             ShaderFolder = Path.Combine(ContentPaths.Root(), "shaders"),
+            CreateOverlay = () => new UiOverlay(Path.Combine(ContentPaths.Root(), "fonts")),
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             BeforeFrame = session.BeforeFrame,

@@ -18,6 +18,7 @@ public sealed class RaylibHost
     private readonly World _world;
     private readonly RaylibHostOptions _options;
     private bool _paused;
+    private IOverlayPainter? _overlay;
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
@@ -43,9 +44,10 @@ public sealed class RaylibHost
         Renderer3D? renderer = null;
         try
         {
+            _overlay = _options.CreateOverlay?.Invoke();
             renderer = new Renderer3D(_options.ShaderFolder, int.Parse(Environment.GetEnvironmentVariable("XSHADOW") ?? _world.RenderSettings.Shadows.Resolution.ToString()));
             LastStats = renderer.Stats;
-            var input = new RaylibInputReader(new NullInputSink());
+            var input = new RaylibInputReader();
             _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             bool wasFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
 
@@ -67,7 +69,7 @@ public sealed class RaylibHost
                 last = start;
 
                 HandleWindow(ref wasFocused);
-                input.Read();
+                input.Read(_world.Input);
                 _options.BeforeFrame?.Invoke();
                 _world.Step(dt, dt);
                 long stepped = Stopwatch.GetTimestamp();
@@ -90,6 +92,7 @@ public sealed class RaylibHost
         }
         finally
         {
+            (_overlay as IDisposable)?.Dispose();
             renderer?.Dispose();
             Rl.CloseWindow();
         }
@@ -121,13 +124,13 @@ public sealed class RaylibHost
         bool ok = true;
         Rl.BeginDrawing();
         bool has3D = renderer.Render(_world, out var view);
-        if (has3D && _options.Overlay != null)
+        if (has3D && _overlay != null)
         {
             renderer.Begin3D(view);
-            _options.Overlay.DrawWorldSpace(_world, view);
+            _overlay.DrawWorldSpace(_world, view);
             renderer.End3D();
         }
-        _options.Overlay?.DrawScreen(_world);
+        _overlay?.DrawScreen(_world);
         if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);
         drawn = Stopwatch.GetTimestamp();
         Rl.EndDrawing();

@@ -24,8 +24,11 @@ public sealed class RaylibHostOptions
     /// <summary>Called before every frame's step (scripted input is fed here).</summary>
     public Action? BeforeFrame { get; init; }
 
-    /// <summary>Draws world-space and screen UI after the 3D scene; optional.</summary>
-    public IOverlayPainter? Overlay { get; init; }
+    /// <summary>
+    /// Makes the painter of world-space and screen UI once the window (and its GL context) exists;
+    /// optional. A painter that is <see cref="IDisposable"/> is disposed before the window closes.
+    /// </summary>
+    public Func<IOverlayPainter>? CreateOverlay { get; init; }
 
     /// <summary>Frame rate when the game asks for none (−1).</summary>
     public int DefaultFrameRate { get; init; } = 60;

@@ -1,68 +1,57 @@
 using System.Numerics;
+using Boneland.Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Boneland.Engine.Raylib;
 
-/// <summary>Where the host's raw input goes each frame (top-left pixels, as raylib reports them).</summary>
-internal interface IInputSink
-{
-    void SetPointer(bool down, Vector2 pixelsTopLeft);
-
-    /// <summary>Real touches (id, top-left pixels); an empty span when there are none.</summary>
-    void SetTouches(ReadOnlySpan<(int id, Vector2 pixelsTopLeft)> touches);
-
-    void SetKey(KeyboardKey key, bool down);
-
-    /// <summary>Left stick, x right, y up (raylib's y is down and is negated before it gets here).</summary>
-    void SetStick(Vector2 stick);
-}
-
 /// <summary>
-/// Reads mouse, touches, the keys the game listens to and the first gamepad's left stick from raylib
-/// once a frame, before the world steps, and hands them to the sink.
+/// Reads mouse, touches, the game's keys and the first gamepad's left stick from raylib once a
+/// frame, before the world steps, and writes them into the world's input state as raw host input
+/// (raylib's top-left pixels; the input state converts them).
 /// </summary>
 internal sealed class RaylibInputReader
 {
-    /// <summary>Keys forwarded to the game: steering (WASD, arrows), confirm/cancel, and the debug keys.</summary>
-    public static readonly KeyboardKey[] Keys =
-    [
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
-        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Escape, KeyboardKey.Tab,
-        KeyboardKey.F1, KeyboardKey.F2, KeyboardKey.F3,
-    ];
-
     private const int MaxTouches = 10;
-    private readonly (int, Vector2)[] _touches = new (int, Vector2)[MaxTouches];
-    private readonly IInputSink _sink;
 
-    public RaylibInputReader(IInputSink sink) { _sink = sink; }
+    private static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
 
-    public void Read()
+    private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+
+    public void Read(InputState input)
     {
-        _sink.SetPointer(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition());
+        input.SetPointer(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition());
 
         int n = Math.Min(Rl.GetTouchPointCount(), MaxTouches);
-        // On desktop raylib reports the held mouse as a touch too; the mouse path already covers it.
+        // On desktop raylib also reports the held mouse as touch 0; the mouse path already covers it.
         if (n == 1 && Rl.IsMouseButtonDown(MouseButton.Left) && Rl.GetTouchPosition(0) == Rl.GetMousePosition()) n = 0;
-        for (int i = 0; i < n; i++) _touches[i] = (Rl.GetTouchPointId(i), Rl.GetTouchPosition(i));
-        _sink.SetTouches(_touches.AsSpan(0, n));
+        for (int i = 0; i < n; i++) _touches[i] = new RawTouch(Rl.GetTouchPointId(i), Rl.GetTouchPosition(i));
+        input.SetTouches(_touches.AsSpan(0, n));
 
-        foreach (var k in Keys) _sink.SetKey(k, Rl.IsKeyDown(k));
+        foreach (var (raylib, key) in KeyMap) input.SetKey(key, Rl.IsKeyDown(raylib));
 
         Vector2 stick = Vector2.Zero;
         if (Rl.IsGamepadAvailable(0))
             stick = new Vector2(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        _sink.SetStick(stick);
+        input.SetStick(stick);
     }
-}
 
-/// <summary>Drops everything: the input model of the world does not take raw input yet.</summary>
-internal sealed class NullInputSink : IInputSink
-{
-    public void SetPointer(bool down, Vector2 pixelsTopLeft) { }
-    public void SetTouches(ReadOnlySpan<(int id, Vector2 pixelsTopLeft)> touches) { }
-    public void SetKey(KeyboardKey key, bool down) { }
-    public void SetStick(Vector2 stick) { }
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Q, Key.Q), (KeyboardKey.E, Key.E), (KeyboardKey.R, Key.R),
+            (KeyboardKey.F, Key.F), (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
+        };
+        for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.Num0 + i));
+        return map.ToArray();
+    }
 }
