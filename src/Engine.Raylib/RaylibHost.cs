@@ -34,7 +34,7 @@ public sealed class RaylibHost
     public int Run()
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Multisample && Environment.GetEnvironmentVariable("XMSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -45,7 +45,7 @@ public sealed class RaylibHost
         try
         {
             _overlay = _options.CreateOverlay?.Invoke();
-            renderer = new Renderer3D(_options.ShaderFolder, int.Parse(Environment.GetEnvironmentVariable("XSHADOW") ?? _world.RenderSettings.Shadows.Resolution.ToString()));
+            renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution);
             LastStats = renderer.Stats;
             var input = new RaylibInputReader();
             _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());

@@ -10,9 +10,10 @@ public sealed class RenderStats
     public int StaticChunks { get; internal set; }
     public int StaticRenderers { get; internal set; }
     public int GpuMeshes { get; internal set; }
+    public int Particles { get; internal set; }
 
     internal void Reset()
     {
-        DrawCalls = ShadowDrawCalls = Triangles = Culled = 0;
+        DrawCalls = ShadowDrawCalls = Triangles = Culled = Particles = 0;
     }
 }

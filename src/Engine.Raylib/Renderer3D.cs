@@ -45,6 +45,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private static readonly NearToFar NearToFarComparer = new();
 
     private readonly ShaderProgram _lit, _unlit, _arrow, _depth;
+    private readonly ParticleDrawer _particles;
     private readonly GpuMeshCache _cache = new();
     private readonly StaticBatcher _statics;
     private readonly ShadowMap? _shadow;
@@ -59,6 +60,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _unlit = ShaderProgram.Load(shaderFolder, "unlit", "lit.vs", "unlit.fs");
         _arrow = ShaderProgram.Load(shaderFolder, "arrow", "lit.vs", "arrow.fs");
         _depth = ShaderProgram.Load(shaderFolder, "depth", "depth.vs", "depth.fs");
+        _particles = new ParticleDrawer(shaderFolder);
         _statics = new StaticBatcher(_cache);
         if (shadowResolution > 0)
         {
@@ -148,6 +150,9 @@ public sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+        _particles.Draw(world, camera);
+        Stats.Particles = _particles.LastCount;
+        _cullingEnabled = true;
         End3D();
         Stats.GpuMeshes = _cache.Count;
         return true;
@@ -326,6 +331,7 @@ public sealed unsafe class Renderer3D : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
+        _particles.Dispose();
         _shadow?.Dispose();
         _lit.Dispose();
         _unlit.Dispose();

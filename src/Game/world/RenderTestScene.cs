@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Cameras;
+using Boneland.Engine.Effects;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
@@ -106,6 +107,29 @@ public static class RenderTestScene
         arrow.Transform.EulerAngles = new Vector3(0, 40, 0);
         arrow.Material!.SetVector(ShaderProperty.Tiling, new Vector4(1, 6, 0, 0));
         arrow.Material.SetFloat(ShaderProperty.Transparency, 0.9f);
+
+        // A campfire-like plume and sparks: both particle blends and two of the sprites.
+        var smoke = scene.CreateObject("Smoke");
+        smoke.Transform.Position = new Vector3(-4.5f, 0.2f, -1.5f);
+        smoke.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        smoke.AddComponent<ParticleEmitter>().Settings = new ParticleEmitterSettings
+        {
+            Looping = true, Duration = 2f, RateOverTime = 10f, StartLifetime = new FloatRange(1.5f, 2.2f),
+            StartSpeed = new FloatRange(0.8f, 1.3f), StartSize = new FloatRange(0.5f, 0.8f), SizeEndMultiplier = 2.2f,
+            ColorStart = new ColorF(0.95f, 0.95f, 0.95f, 0.8f), ColorEnd = new ColorF(0.8f, 0.8f, 0.85f, 0f),
+            Space = SimulationSpace.World, Sprite = ParticleSprite.SmokePuff, ShapeAngle = 12f,
+        };
+        smoke.GetComponent<ParticleEmitter>()!.Play();
+        var sparks = scene.CreateObject("Sparks", smoke.Transform);
+        sparks.Transform.LocalPosition = Vector3.Zero;
+        sparks.AddComponent<ParticleEmitter>().Settings = new ParticleEmitterSettings
+        {
+            Looping = true, Duration = 1f, RateOverTime = 30f, StartLifetime = new FloatRange(0.4f, 0.8f),
+            StartSpeed = new FloatRange(2.5f, 4f), StartSize = new FloatRange(0.08f, 0.14f), GravityModifier = 0.6f,
+            ColorStart = new ColorF(1f, 0.75f, 0.25f, 1f), ColorEnd = new ColorF(1f, 0.3f, 0.1f, 0f),
+            Space = SimulationSpace.World, Sprite = ParticleSprite.Spark, Blend = ParticleBlend.Additive, ShapeAngle = 30f,
+        };
+        sparks.GetComponent<ParticleEmitter>()!.Play();
 
         if (stressBoxes > 0) AddStress(scene, stressBoxes, lit);
 
