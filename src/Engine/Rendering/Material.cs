@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Tweening;
 
 namespace Boneland.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Boneland.Engine.Rendering;
 /// <see cref="MeshRenderer.Material"/> makes a private copy for one renderer. A property that was
 /// never set reads as zero (colours as transparent black) except the two built-in colours.
 /// </summary>
-public sealed class Material
+public sealed class Material : IColorTarget
 {
     private enum Kind : byte { Float, Vector, Color }
 

@@ -1,4 +1,5 @@
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Tweening;
 
 namespace Boneland.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Boneland.Engine.Rendering;
 /// "_EmissionColor" (or any named colour) exactly as it drives an image. Get it from
 /// <see cref="Material.ColorProperty"/>; it is made once per material and property.
 /// </summary>
-public sealed class MaterialColorProperty
+public sealed class MaterialColorProperty : IColorTarget
 {
     internal MaterialColorProperty(Material material, int id)
     {

@@ -19,13 +19,13 @@ public sealed class RenderSettings
     }
 
     /// <summary>Sun colour times intensity (HDR allowed).</summary>
-    public ColorF SunColor { get; set; } = new(1.0f, 0.95f, 0.85f);
+    public ColorF SunColor { get; set; } = new(0.72f, 0.68f, 0.60f);
 
     /// <summary>Ambient light reaching surfaces that face up.</summary>
-    public ColorF AmbientSky { get; set; } = new(0.55f, 0.62f, 0.75f);
+    public ColorF AmbientSky { get; set; } = new(0.42f, 0.46f, 0.55f);
 
     /// <summary>Ambient light reaching surfaces that face down (light bounced off the ground).</summary>
-    public ColorF AmbientGround { get; set; } = new(0.38f, 0.34f, 0.30f);
+    public ColorF AmbientGround { get; set; } = new(0.30f, 0.27f, 0.25f);
 
     /// <summary>How far light wraps past the terminator, 0 (hard Lambert) to 1 (half-Lambert); soft low-poly shading likes ~0.4.</summary>
     public float LightWrap { get; set; } = 0.4f;

@@ -5,8 +5,9 @@ public sealed class ShadowSettings
 {
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Shadow map size in texels (square); 1024–2048 is usual. Read when the renderer starts.</summary>
-    public int Resolution { get; set; } = 2048;
+    /// <summary>Shadow map size in texels (square), 256–4096; 1024 covers the follow camera's view at about
+    /// 3 cm a texel and keeps software GL at 60 fps. Read when the renderer starts.</summary>
+    public int Resolution { get; set; } = 1024;
 
     /// <summary>How dark a full shadow is: 0 leaves the sun on, 1 removes all sunlight (ambient stays).</summary>
     public float Strength { get; set; } = 0.75f;

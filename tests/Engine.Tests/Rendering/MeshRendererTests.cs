@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Physics;
 using Boneland.Engine.Rendering;
 
 namespace Boneland.Engine.Tests.Rendering;
