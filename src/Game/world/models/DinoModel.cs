@@ -119,12 +119,12 @@ public static class DinoModel
         var tilt = new Vector3(-s.BodyPitch, 0, 0);
         ModelKit.Ellipsoid(b, Vector3.Zero, r, s.Skin, tilt, 10, 7);
         ModelKit.Ellipsoid(b, new Vector3(0, -r.Y * 0.28f, r.Z * 0.05f), new Vector3(r.X * 0.82f, r.Y * 0.78f, r.Z * 0.9f), s.Belly, tilt, 10, 6);
-        // Stripes across the back.
+        // Bands across the back that hug the body (slightly proud ellipsoid slices).
+        var q = Mathx.Euler(tilt);
         for (int i = -2; i <= 2; i++)
         {
-            float z = i * r.Z * 0.3f;
-            float y = r.Y * 0.9f * MathF.Sqrt(MathF.Max(0.05f, 1f - (z * z) / (r.Z * r.Z))) + z * MathF.Tan(s.BodyPitch * MathF.PI / 180f);
-            ModelKit.Box(b, new Vector3(0, y - 0.02f, z), new Vector3(r.X * 1.05f, r.Y * 0.12f, r.Z * 0.1f), s.Stripe, tilt);
+            float z = i * r.Z * 0.3f, k = MathF.Sqrt(MathF.Max(0.05f, 1f - z * z / (r.Z * r.Z)));
+            ModelKit.Ellipsoid(b, Vector3.Transform(new Vector3(0, 0, z), q), new Vector3(r.X * 1.03f * k, r.Y * 1.03f * k, r.Z * 0.09f), s.Stripe, tilt, 10, 5);
         }
         switch (s.Species)
         {
@@ -190,14 +190,16 @@ public static class DinoModel
             case "triceratops":
                 // Frill: a broad tilted disc behind the head with a bright rim; three horns.
                 var frill = new MeshBuilder();
-                frill.AddFrustum(new Vector3(0, -0.04f, 0), new Vector3(0, 0.04f, 0), h.X * 1.05f, h.X * 1.0f, 10, s.Accent);
-                frill.AddFrustum(new Vector3(0, 0.04f, 0), new Vector3(0, 0.07f, 0), h.X * 0.8f, h.X * 0.75f, 10, ModelKit.Shade(s.Accent, 0.85f));
-                b.Append(frill.ToMesh("frill"), Matrix4x4.CreateFromQuaternion(Mathx.Euler(new Vector3(-60, 0, 0))) * Matrix4x4.CreateTranslation(0, h.Y * 0.35f, -h.Z * 0.1f));
-                for (int i = 0; i < 8; i++)
+                frill.AddFrustum(new Vector3(0, -0.05f, 0), new Vector3(0, 0.05f, 0), h.X * 1.35f, h.X * 1.3f, 12, s.Accent);
+                frill.AddFrustum(new Vector3(0, 0.05f, 0), new Vector3(0, 0.09f, 0), h.X * 1.0f, h.X * 0.95f, 12, ModelKit.Shade(s.Accent, 0.85f));
+                b.Append(frill.ToMesh("frill"), Matrix4x4.CreateFromQuaternion(Mathx.Euler(new Vector3(60, 0, 0))) * Matrix4x4.CreateTranslation(0, h.Y * 0.45f, -h.Z * 0.05f));
+                var frillAt = Matrix4x4.CreateFromQuaternion(Mathx.Euler(new Vector3(60, 0, 0))) * Matrix4x4.CreateTranslation(0, h.Y * 0.45f, -h.Z * 0.05f);
+                for (int i = 0; i < 9; i++)
                 {
-                    float a = (i / 7f - 0.5f) * 2.4f;
-                    var c = new Vector3(MathF.Sin(a) * h.X * 1.05f, h.Y * 0.35f + MathF.Cos(a) * h.X * 1.05f * 0.5f, -h.Z * 0.1f - MathF.Cos(a) * h.X * 0.9f * 0.85f);
-                    b.AddSphere(c, 0.07f, 4, 3, Palette.Bone);
+                    // Knobs round the upper rim of the frill.
+                    float a = (i / 8f - 0.5f) * 3.4f;
+                    var local = new Vector3(MathF.Sin(a) * h.X * 1.35f, 0.02f, -MathF.Cos(a) * h.X * 1.35f);
+                    b.AddSphere(Vector3.Transform(local, frillAt), 0.08f, 4, 3, Palette.Bone);
                 }
                 b.AddCone(new Vector3(-h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(-h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone);
                 b.AddCone(new Vector3(h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone);

@@ -67,7 +67,7 @@ public sealed record DinoShape
         Species = "trex", IsMelee = true, HipHeight = 1.55f,
         BodyRadii = new(0.72f, 0.78f, 1.25f), BodyPitch = 10f,
         NeckBase = new(0, 0.3f, 0.9f), NeckVector = new(0, 0.55f, 0.45f), NeckRadius = 0.45f,
-        HeadSize = new(0.78f, 0.7f, 1.25f), TailLength = 2.5f, TailRadius = 0.5f,
+        HeadSize = new(0.78f, 0.7f, 1.25f), TailLength = 2.1f, TailRadius = 0.5f,
         HindLeg = new(0.5f, -0.2f, -0.2f), HindLength = 1.55f, HindRadius = 0.3f,
         FrontLeg = new(0.5f, -0.15f, 0.85f), FrontLength = 0.45f, FrontRadius = 0.09f,
         Skin = ColorF.FromHex("#E8663D"), Belly = ColorF.FromHex("#F6D49A"), Stripe = ColorF.FromHex("#B5432B"), Accent = ColorF.FromHex("#FFE066"),
@@ -94,7 +94,7 @@ public sealed record DinoShape
     {
         Species = "brachiosaurus", Quadruped = true, HipHeight = 1.75f,
         BodyRadii = new(0.85f, 0.85f, 1.35f), BodyPitch = 12f,
-        NeckBase = new(0, 0.45f, 1.0f), NeckVector = new(0, 2.6f, 1.0f), NeckRadius = 0.36f,
+        NeckBase = new(0, 0.45f, 1.0f), NeckVector = new(0, 2.3f, 1.7f), NeckRadius = 0.36f,
         HeadSize = new(0.4f, 0.36f, 0.62f), TailLength = 2.4f, TailRadius = 0.42f,
         HindLeg = new(0.52f, -0.35f, -0.75f), HindLength = 1.6f, HindRadius = 0.26f,
         FrontLeg = new(0.5f, -0.1f, 0.8f), FrontLength = 2.0f, FrontRadius = 0.27f,
