@@ -24,7 +24,7 @@ public static class GalleryScene
     public const string Name = "gallery";
     public const string ViewVariable = "BONELAND_GALLERY_VIEW";
 
-    public const float EffectsRow = 0f, PickupRow = 2.7f, HunterRow = 5.9f, DinoRow = 10.6f, HeliRow = 17f, BaseRow = 23.2f, PropRow = 28.6f, PropRow2 = 32.6f, GroundRow = 36.8f;
+    public const float EffectsRow = 0f, PickupRow = 2.7f, HunterRow = 5.9f, DinoRow = 10.6f, HeliRow = 17f, BaseRow = 23.2f, PropRow = 29.8f, PropRow2 = 33.8f, GroundRow = 38f;
 
     public static void Build(Scene scene, IReadOnlyList<WeaponScriptable> weapons)
     {
@@ -76,19 +76,20 @@ public static class GalleryScene
         };
         for (int i = 0; i < makers.Length; i++)
         {
-            float x = -7f + i * 1.55f;
+            float x = -7.4f + i * 1.25f;
             var spot = ModelKit.Node(root, "Effect " + makers[i].Label, new Vector3(x, 0.6f, EffectsRow));
             var e = makers[i].Make(spot);
             if (i is 1 or 2) e.Root.Transform.LocalEulerAngles = new Vector3(-35, 0, 0);
             if (makers[i].OneShot) director.AddOneShot(e, i * 0.37f);
             else e.Restart();
             if (makers[i].Moves) director.AddMover(spot, 0.5f, 3f + i * 0.3f);
-            Label(scene, root, makers[i].Label, new Vector3(x, 0, EffectsRow - 0.9f), 0.5f, 1.5f);
+            Label(scene, root, makers[i].Label, new Vector3(x, 0, EffectsRow - 0.9f), 0.45f, 1.2f);
         }
         var arrow = MarkerModels.FloorArrow(root);
-        arrow.Root.Transform.LocalPosition = new Vector3(7.2f, 0, EffectsRow - 1.2f);
+        arrow.Root.Transform.LocalPosition = new Vector3(3.6f, 0, EffectsRow);
+        arrow.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         director.AddArrow(arrow);
-        Label(scene, root, "floor arrow", new Vector3(7.2f, 0, EffectsRow - 1.6f), 0.5f, 1.5f);
+        Label(scene, root, "floor arrow", new Vector3(6.2f, 0, EffectsRow - 0.9f), 0.45f, 2f);
     }
 
     private static void Pickups(Scene scene, Transform root, GalleryDirector director)
@@ -137,7 +138,7 @@ public static class GalleryScene
         float[] xs = [-6.3f, -2.4f, 2.2f, 6.3f];
         for (int i = 0; i < DinoModel.Species.Count; i++)
         {
-            var spot = ModelKit.Node(root, "Dino " + DinoModel.Species[i], new Vector3(xs[i], 0, DinoRow), new Vector3(0, 215, 0));
+            var spot = ModelKit.Node(root, "Dino " + DinoModel.Species[i], new Vector3(xs[i], 0, DinoRow), new Vector3(0, 238, 0));
             var dino = DinoModel.Build(DinoModel.Species[i], spot, i);
             director.AddDino(dino, i);
             MarkerModels.SelectionCircle(dino.SelectAnchor, dino.SelectRadius);
@@ -154,7 +155,7 @@ public static class GalleryScene
         b.Wires[0].SharedMaterial = b.WireActiveMaterial;
         var mech = MechanicModel.Build(b.MechanicSpot);
         director.AddMechanic(mech);
-        Label(scene, root, "broken (smoke, sparks, wire lit)", new Vector3(-3.8f, 0, HeliRow - 3.0f), 0.8f);
+        Label(scene, root, "broken", new Vector3(-3.8f, 0, HeliRow - 3.0f), 0.8f);
 
         var fixedSpot = ModelKit.Node(root, "Heli Repaired", new Vector3(4.2f, 0, HeliRow), new Vector3(0, 240, 0));
         var f = HeliModel.Build(fixedSpot, types, broken: false);
@@ -168,9 +169,9 @@ public static class GalleryScene
     private static void BaseBuildings(Scene scene, Transform root, GalleryDirector director)
     {
         RowLabel(scene, root, "GATE + SHOPS", BaseRow);
-        var gateSpot = ModelKit.Node(root, "Gate", new Vector3(-6.2f, 0, BaseRow), new Vector3(0, 180, 0));
+        var gateSpot = ModelKit.Node(root, "Gate", new Vector3(-5.7f, 0, BaseRow), new Vector3(0, 180, 0));
         director.AddGate(GateModel.Build(gateSpot, 1.4f));
-        Label(scene, root, "gate", new Vector3(-6.2f, 0, BaseRow - 1.6f), 0.85f);
+        Label(scene, root, "gate", new Vector3(-5.7f, 0, BaseRow - 1.6f), 0.85f);
         ShopKind[] kinds = [ShopKind.Bone, ShopKind.Weapon, ShopKind.Character];
         for (int i = 0; i < kinds.Length; i++)
         {
@@ -235,8 +236,8 @@ public static class GalleryScene
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.FieldOfView = 36f;
         camera.FarClip = 250f;
-        Vector3 focus = new(0, 0, 16.6f);
-        float distance = 57f;
+        Vector3 focus = new(0, 0, 16.5f);
+        float distance = 58.5f;
         var view = Environment.GetEnvironmentVariable(ViewVariable);
         if (!string.IsNullOrWhiteSpace(view))
         {

@@ -68,9 +68,9 @@ public static class DinoModel
         var attack = ModelKit.Node(head, "AttackPoint", new Vector3(0, -hs.Y * 0.2f, hs.Z * 0.95f));
 
         var tail = ModelKit.Node(body, "Tail", new Vector3(0, 0.05f * shape.BodyRadii.Y, -shape.BodyRadii.Z * 0.8f));
-        Add(tail, "tail", b => Taper(b, Vector3.Zero, new Vector3(0, shape.BodyRadii.Y * 0.05f, -shape.TailLength * 0.5f), shape.TailRadius, shape.TailRadius * 0.6f, shape));
-        var tip = ModelKit.Node(tail, "TailTip", new Vector3(0, shape.BodyRadii.Y * 0.05f, -shape.TailLength * 0.5f));
-        Add(tip, "tail tip", b => Taper(b, Vector3.Zero, new Vector3(0, -shape.TailRadius * 0.3f, -shape.TailLength * 0.55f), shape.TailRadius * 0.6f, 0.04f, shape));
+        Add(tail, "tail", b => Taper(b, Vector3.Zero, new Vector3(0, -shape.TailRadius * 0.5f, -shape.TailLength * 0.5f), shape.TailRadius, shape.TailRadius * 0.6f, shape));
+        var tip = ModelKit.Node(tail, "TailTip", new Vector3(0, -shape.TailRadius * 0.5f, -shape.TailLength * 0.5f));
+        Add(tip, "tail tip", b => Taper(b, Vector3.Zero, new Vector3(shape.TailLength * 0.08f, shape.TailRadius * 0.15f, -shape.TailLength * 0.5f), shape.TailRadius * 0.6f, 0.05f, shape));
 
         var legs = new Transform[4];
         string[] names = ["LegFL", "LegFR", "LegBL", "LegBR"];

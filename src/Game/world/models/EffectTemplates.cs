@@ -127,16 +127,16 @@ public static class EffectTemplates
         {
             Duration = 0.7f, Looping = true, Bursts = [new(0f, 9), new(0.33f, 5), new(0.45f, 4)],
             Shape = EmitterShape.Sphere, ShapeRadius = 0.05f,
-            StartLifetime = new(0.15f, 0.35f), StartSpeed = new(1.5f, 3.5f), StartSize = new(0.05f, 0.1f),
-            StartColorMin = ColorF.FromHex("#8FE9FF"), StartColorMax = ColorF.FromHex("#FFFFFF"),
-            ColorEnd = new ColorF(1, 1, 0.6f, 0f), GravityModifier = 0.9f,
+            StartLifetime = new(0.2f, 0.4f), StartSpeed = new(1.5f, 3.5f), StartSize = new(0.09f, 0.17f),
+            StartColorMin = ColorF.FromHex("#3FD8FF"), StartColorMax = ColorF.FromHex("#FFE45C"),
+            ColorEnd = new ColorF(1, 1, 0.6f, 0.1f), GravityModifier = 0.9f,
             Sprite = ParticleSprite.Spark, Blend = ParticleBlend.Additive, Space = SimulationSpace.World, MaxParticles = 60,
         }, out var main, FaceUp);
         var glow = Child(root, "Glow", new ParticleEmitterSettings
         {
             Duration = 0.7f, Looping = true, Bursts = [new(0f, 1), new(0.33f, 1)], Shape = EmitterShape.Sphere,
             StartLifetime = 0.12f, StartSpeed = 0f, StartSize = new(0.35f, 0.5f),
-            StartColorMin = new ColorF(0.6f, 0.9f, 1f, 0.8f), StartColorMax = new ColorF(0.8f, 0.95f, 1f, 0.9f),
+            StartColorMin = new ColorF(0.3f, 0.8f, 1f, 0.8f), StartColorMax = new ColorF(0.55f, 0.9f, 1f, 0.9f),
             ColorEnd = new ColorF(1, 1, 1, 0f), Blend = ParticleBlend.Additive,
         });
         return new EffectHandle(root.SceneObject, [main, glow]);
@@ -148,8 +148,8 @@ public static class EffectTemplates
         var root = Root(parent, "BulletTrail", new ParticleEmitterSettings
         {
             Duration = 1f, Looping = true, RateOverDistance = 24f, Shape = EmitterShape.Cone, ShapeAngle = 0f,
-            StartLifetime = 0.12f, StartSpeed = 0f, StartSize = 0.1f,
-            StartColorMin = ColorF.FromHex("#FFE27A"), StartColorMax = ColorF.FromHex("#FFF6C8"),
+            StartLifetime = 0.14f, StartSpeed = 0f, StartSize = 0.15f,
+            StartColorMin = ColorF.FromHex("#FFB23F"), StartColorMax = ColorF.FromHex("#FFE27A"),
             ColorEnd = new ColorF(1, 0.6f, 0.2f, 0f), SizeEndMultiplier = 0.2f,
             Blend = ParticleBlend.Additive, Space = SimulationSpace.World, MaxParticles = 80,
         }, out var main);

@@ -95,7 +95,7 @@ public sealed class GalleryDirector : Component
         }
         foreach (var a in _arrows)
         {
-            float d = 4f + 1.5f * MathF.Sin(time);
+            float d = 4f + 1.2f * MathF.Sin(time);
             a.FloorArrow.LocalScale = new Vector3(0.9f, 1f, d);
             var m = a.ArrowMesh.Material!;
             m.SetVector(ShaderProperty.Tiling, new Vector4(1, d, 0, 0));

@@ -100,7 +100,7 @@ public static class HunterModel
             b.AddSphere(new Vector3(-0.23f, 0.22f, 0), 0.05f, 5, 4, Palette.Skin);
             b.AddSphere(new Vector3(0.23f, 0.22f, 0), 0.05f, 5, 4, Palette.Skin);
             // Safari hat: a wide brim, a tapered crown and a dark band.
-            b.AddFrustum(new Vector3(0, 0.36f, 0), new Vector3(0, 0.4f, 0), 0.4f, 0.38f, 10, Palette.Hat);
+            b.AddFrustum(new Vector3(0, 0.36f, 0), new Vector3(0, 0.4f, 0), 0.34f, 0.32f, 10, Palette.Hat);
             b.AddFrustum(new Vector3(0, 0.4f, 0), new Vector3(0, 0.47f, 0), 0.24f, 0.23f, 10, Palette.HatBand);
             b.AddFrustum(new Vector3(0, 0.47f, 0), new Vector3(0, 0.6f, 0), 0.23f, 0.16f, 10, ModelKit.Shade(Palette.Hat, 1.06f));
         });

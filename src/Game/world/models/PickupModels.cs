@@ -55,7 +55,7 @@ public static class PickupModels
     {
         var root = ModelKit.Node(parent, name, Vector3.Zero);
         var mesh = ModelKit.Draw(root, "Mesh", Vector3.Zero, ModelKit.CachedMesh(key, build), material);
-        var blob = ModelKit.Draw(root, "Shadow", new Vector3(0, 0.02f, 0), ModelKit.CachedMesh("pickup shadow " + shadow, b => b.AddRing(Vector3.Zero, 0, shadow, 16, new ColorF(0.1f, 0.15f, 0.05f, 0.3f))), ModelKit.GlowTransparent);
+        var blob = ModelKit.Draw(root, "Shadow", new Vector3(0, 0.02f, 0), ModelKit.CachedMesh("pickup shadow " + shadow, b => b.AddRing(Vector3.Zero, 0, shadow * 0.8f, 16, new ColorF(0.1f, 0.12f, 0.05f, 0.16f))), ModelKit.GlowTransparent);
         blob.CastShadows = false;
         return new PickupModelHandle(root.SceneObject, mesh.Transform, [mesh]);
     }
