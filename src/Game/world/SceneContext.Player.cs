@@ -1,0 +1,19 @@
+using System.Numerics;
+using Boneland.Engine.UI;
+using Content.Scripts.PlayerScripts;
+using Packs.Joystick.Scripts;
+
+namespace Content.Scripts.Authoring;
+
+public sealed partial class SceneContext
+{
+    /// <summary>Where the hunter stands before its first frame (its respawn point); the level sets it.</summary>
+    public Vector3 PlayerStart;
+
+    public Player Player = null!;
+
+    /// <summary>The screen canvas the HUD panels go on.</summary>
+    public Canvas Canvas = null!;
+
+    public JoystickController Joystick = null!;
+}
