@@ -11,9 +11,11 @@ namespace Content.Scripts.UI;
 /// </summary>
 public sealed class UIManager : SingletonBehaviour<UIManager>
 {
+    public MainPanel mainPanel = null!;
     public FillPanel fillPanel = null!;
     public RectTransform canvasRect = null!;
 
+    public MainPanel MainPanel => mainPanel;
     public FillPanel FillPanel => fillPanel;
 
     /// <summary>The rectangle of the screen canvas.</summary>
@@ -23,5 +25,6 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     {
         SetSingleton(this);
         fillPanel?.Init();
+        mainPanel?.Init(savesDataObject, player);
     }
 }
