@@ -5,7 +5,7 @@ using Boneland.Engine.UI;
 using Packs.Joystick.Scripts;
 using Mode = Packs.Joystick.Scripts.JoystickController.TouchPointMode;
 
-namespace Boneland.Game.Tests.Player;
+namespace Boneland.Game.Tests.Players;
 
 public class JoystickControllerTests
 {

@@ -6,7 +6,7 @@ using Boneland.Engine.UI;
 using Content.Scripts.Authoring;
 using Packs.Joystick.Scripts;
 
-namespace Boneland.Game.Tests.Player;
+namespace Boneland.Game.Tests.Players;
 
 /// <summary>A headless screen of a given size with the game's canvas and stick, fed pointer and keys.</summary>
 public sealed class JoystickRig

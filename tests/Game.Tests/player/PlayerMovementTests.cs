@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text.Json;
+using Boneland.Engine.Input;
+using Boneland.Engine.Mathematics;
+using Content.Scripts;
+
+namespace Boneland.Game.Tests.Players;
+
+public class PlayerMovementTests
+{
+    // Drags in top-left pixels from the screen centre, far enough to reach the rim.
+    [Theory]
+    [InlineData(200f, 0f, 1f, 0f)]
+    [InlineData(-200f, 0f, -1f, 0f)]
+    [InlineData(0f, -200f, 0f, 1f)]
+    [InlineData(0f, 200f, 0f, -1f)]
+    [InlineData(150f, -150f, 0.70710677f, 0.70710677f)]
+    public void Drag_MovesTheHunterAlongTheStick_AtTheSavedSpeed(float dx, float dy, float ex, float ez)
+    {
+        var rig = new MainGameRig();
+        var start = rig.Position;
+        rig.Press(rig.Centre);
+        rig.Hold(rig.Centre + new Vector2(dx, dy), 30);
+
+        var v = rig.Velocity;
+        Assert.Equal(ex * rig.Speed, v.X, 1e-3f);
+        Assert.Equal(ez * rig.Speed, v.Z, 1e-3f);
+        var moved = rig.Position - start;
+        Assert.True(Vector2.Dot(new Vector2(moved.X, moved.Z), new Vector2(ex, ez)) > 0.4f * rig.Speed, $"moved {moved}");
+        Assert.Equal(0f, rig.Position.Y, 0.05f); // stays on the ground
+        Assert.True(rig.Player.PlayerMovement.IsMove);
+        // The model turns to face the movement; the root never turns.
+        rig.Step(60);
+        Assert.True(Mathx.Angle(rig.Player.PlayerMovement.Forward, new Vector3(ex, 0f, ez)) < 1f);
+        Assert.Equal(Quaternion.Identity, rig.Player.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1f, 0f)]
+    [InlineData(Key.Up, 0f, 1f)]
+    [InlineData(Key.A, -1f, 0f)]
+    public void Keys_MoveTheHunterLikeTheStick(Key key, float ex, float ez)
+    {
+        var rig = new MainGameRig();
+        rig.Input.SetKey(key, true);
+        rig.Step(20);
+        Assert.Equal(ex * rig.Speed, rig.Velocity.X, 1e-3f);
+        Assert.Equal(ez * rig.Speed, rig.Velocity.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void Release_DecaysTheVelocityByATenthPerFrameTime_UntilTheHunterStops()
+    {
+        var rig = new MainGameRig();
+        rig.Press(rig.Centre);
+        rig.Hold(rig.Centre + new Vector2(200f, 0f), 20);
+        rig.Release();
+
+        // The same float arithmetic the movement uses, from full deflection.
+        float d = 1f;
+        bool decaying = false;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            rig.Step();
+            float vx = rig.Velocity.X;
+            if (!decaying)
+            {
+                // The stick reports the release a frame after the hunter reads it; find the first decayed frame.
+                if (vx >= rig.Speed - 1e-3f) continue;
+                decaying = true;
+            }
+            d += (0f - d) * Mathx.Clamp01(MainGameRig.Frame * 10f);
+            Assert.Equal(d * rig.Speed, vx, 1e-3f);
+            Assert.Equal(d * rig.Speed >= 0.35f, rig.Player.PlayerMovement.IsMove);
+        }
+        Assert.True(decaying);
+        Assert.False(rig.Player.PlayerMovement.IsMove);
+    }
+
+    [Fact]
+    public void DeactivatedHunter_IgnoresTheStick_AndTheLookAheadKeepsItsOffset()
+    {
+        var rig = new MainGameRig();
+        rig.Press(rig.Centre);
+        rig.Hold(rig.Centre + new Vector2(200f, 0f), 180);
+        var lead = rig.Player.PlayerFollow.followPoint.LocalPosition;
+        Assert.Equal(2f, lead.X, 0.01f);
+
+        rig.Player.Deactivate(true);
+        rig.Release();
+        rig.Press(rig.Centre);
+        rig.Hold(rig.Centre + new Vector2(0f, -200f), 120);
+        Assert.True(rig.Velocity.Length() < 0.01f);
+        Assert.Equal(lead.X, rig.Player.PlayerFollow.followPoint.LocalPosition.X, 0.01f);
+        Assert.Equal(0f, rig.Player.PlayerFollow.followPoint.LocalPosition.Z, 0.01f);
+
+        rig.Player.Deactivate(false);
+        rig.Step(10);
+        Assert.Equal(rig.Speed, rig.Velocity.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void Running_AlongAWall_SlidesInsteadOfSticking()
+    {
+        var rig = new MainGameRig();
+        // Run into the east wall, then steer diagonally into it: the hunter keeps going north along it.
+        rig.Input.SetKey(Key.D, true);
+        rig.Step(360);
+        Assert.True(rig.Position.X > 18.5f, $"short of the wall: {rig.Position}");
+        rig.Input.SetKey(Key.W, true);
+        rig.Step(5);
+        var before = rig.Position;
+        rig.Step(20);
+        Assert.True(rig.Position.X < 19.6f, $"inside the wall: {rig.Position}");
+        Assert.True(rig.Position.Z - before.Z > 0.5f, $"stuck at {rig.Position}");
+    }
+
+    [Fact]
+    public void Snapshot_ReportsTheStickAndTheHunter()
+    {
+        var rig = new MainGameRig();
+        rig.Press(rig.Centre);
+        rig.Hold(rig.Centre + new Vector2(200f, 0f), 30);
+        using var doc = JsonDocument.Parse(StateSnapshot.Write(rig.World));
+        var joystick = doc.RootElement.GetProperty("joystick");
+        Assert.True(joystick.GetProperty("touched").GetBoolean());
+        Assert.Equal(1f, joystick.GetProperty("direction")[0].GetSingle(), 1e-4f);
+        Assert.Equal(1f, joystick.GetProperty("magnitude").GetSingle(), 1e-4f);
+        var player = doc.RootElement.GetProperty("player");
+        Assert.Equal(rig.Position.X, player.GetProperty("position")[0].GetSingle(), 1e-4f);
+        Assert.Equal(rig.Speed, player.GetProperty("velocity")[0].GetSingle(), 1e-3f);
+    }
+}
