@@ -53,7 +53,7 @@ public static partial class MainGameScene
                 float n = Noise(x, z);
                 bool inside = MathF.Abs(x + 1f) < ClearingHalfSize && MathF.Abs(z + 1f) < ClearingHalfSize;
                 var c = inside ? new ColorF(0.45f, 0.64f, 0.30f) : new ColorF(0.36f, 0.55f, 0.26f);
-                c = new ColorF(c.R * (0.97f + 0.05f * n), c.G * (0.97f + 0.05f * n), c.B * (0.97f + 0.05f * n));
+                c = new ColorF(c.R * (0.98f + 0.03f * n), c.G * (0.98f + 0.03f * n), c.B * (0.98f + 0.03f * n));
                 b.AddQuad(new Vector3(x, 0f, z), new Vector3(x, 0f, z + cell), new Vector3(x + cell, 0f, z + cell), new Vector3(x + cell, 0f, z), c);
             }
         var dirt = new ColorF(0.72f, 0.60f, 0.42f);
