@@ -15,6 +15,9 @@ namespace Packs.Joystick.Scripts;
 /// drives the stick: <see cref="IsTouched"/> is true while that direction is not zero, and
 /// <see cref="DirectionXZ"/> is it, with its length (at most 1). A finger going down takes over at
 /// once; the drawn stick stays a touch thing and does not show for keys.</para>
+/// <para>The stick works out each frame's state once, on its own per-frame call or on the first read
+/// of its outputs in that frame, whichever comes first; so the movement sees this frame's finger
+/// whatever order the two run in.</para>
 /// </summary>
 public sealed class JoystickController : Component
 {
@@ -52,17 +55,18 @@ public sealed class JoystickController : Component
     private Vector3 _directionInPixels;
     private Vector3 _direction;
     private float _directionMagnitude;
+    private int _updatedFrame = -1;
 
     /// <summary>A finger, or the keys or gamepad, is steering.</summary>
-    public bool IsTouched => _isTouched || _isKeyDriven;
+    public bool IsTouched { get { Refresh(); return _isTouched || _isKeyDriven; } }
 
     /// <summary>The steering direction on the ground: screen right is world x, screen up is world z.</summary>
-    public Vector3 DirectionXZ => new(_direction.X, 0f, _direction.Y);
+    public Vector3 DirectionXZ { get { Refresh(); return new Vector3(_direction.X, 0f, _direction.Y); } }
 
-    public float DirectionMagnitude => _directionMagnitude;
+    public float DirectionMagnitude { get { Refresh(); return _directionMagnitude; } }
 
     /// <summary>A finger (not the keys) is driving the stick.</summary>
-    public bool IsFingerTouched => _isTouched;
+    public bool IsFingerTouched { get { Refresh(); return _isTouched; } }
 
     /// <summary>Screen pixels (bottom-left origin) of the base's centre while a finger drives it.</summary>
     public Vector2 TouchPosition => new(_touchPosition.X, _touchPosition.Y);
@@ -130,7 +134,19 @@ public sealed class JoystickController : Component
         _directionMagnitude = 0f;
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        // Before set-up, or while switched off, the stick keeps what it last had.
+        if (_rect == null || !IsActiveAndEnabled) return;
+        int frame = World.Time.FrameCount;
+        if (frame == _updatedFrame) return;
+        _updatedFrame = frame;
+        FrameUpdate();
+    }
+
+    private void FrameUpdate()
     {
         if (!_isTouched && IsCanStartTouch()) StartTouch();
         if (!_isTouched)

@@ -39,11 +39,11 @@ public class PlayerMovementTests
     [InlineData(Key.D, 1f, 0f)]
     [InlineData(Key.Up, 0f, 1f)]
     [InlineData(Key.A, -1f, 0f)]
-    public void Keys_MoveTheHunterLikeTheStick(Key key, float ex, float ez)
+    public void Keys_MoveTheHunterLikeTheStick_FromTheFrameTheyGoDown(Key key, float ex, float ez)
     {
         var rig = new MainGameRig();
         rig.Input.SetKey(key, true);
-        rig.Step(20);
+        rig.Step();
         Assert.Equal(ex * rig.Speed, rig.Velocity.X, 1e-3f);
         Assert.Equal(ez * rig.Speed, rig.Velocity.Z, 1e-3f);
     }
@@ -54,26 +54,17 @@ public class PlayerMovementTests
         var rig = new MainGameRig();
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(200f, 0f), 20);
-        rig.Release();
+        rig.Input.SetPointer(false, Vector2.Zero);
 
-        // The same float arithmetic the movement uses, from full deflection.
+        // The same float arithmetic the movement uses, from full deflection; the release counts from its own frame.
         float d = 1f;
-        bool decaying = false;
         for (int frame = 0; frame < 90; frame++)
         {
             rig.Step();
-            float vx = rig.Velocity.X;
-            if (!decaying)
-            {
-                // The stick reports the release a frame after the hunter reads it; find the first decayed frame.
-                if (vx >= rig.Speed - 1e-3f) continue;
-                decaying = true;
-            }
             d += (0f - d) * Mathx.Clamp01(MainGameRig.Frame * 10f);
-            Assert.Equal(d * rig.Speed, vx, 1e-3f);
+            Assert.Equal(d * rig.Speed, rig.Velocity.X, 1e-3f);
             Assert.Equal(d * rig.Speed >= 0.35f, rig.Player.PlayerMovement.IsMove);
         }
-        Assert.True(decaying);
         Assert.False(rig.Player.PlayerMovement.IsMove);
     }
 
