@@ -13,6 +13,9 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     public CameraVirtualControl cameraVirtualControl = new();
     public Transform followTarget = null!;
 
+    /// <summary>The camera last selected.</summary>
+    public ECameraState State { get; private set; }
+
     /// <summary>Registers and cuts to the hunter's camera.</summary>
     public void Init()
     {
@@ -20,8 +23,11 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         SetVirtualCamera(ECameraState.Player, 0f);
     }
 
-    public void SetVirtualCamera(ECameraState eCameraState, float duration) =>
+    public void SetVirtualCamera(ECameraState eCameraState, float duration)
+    {
+        State = eCameraState;
         cameraVirtualControl.SetVirtualCamera(eCameraState, duration);
+    }
 
     /// <summary>Places the free target point at once, on the ground below <paramref name="position"/>.</summary>
     public void SetFollowCameraPos(Vector3 position) => followTarget.Position = OnGround(position);

@@ -27,7 +27,8 @@ public class PlayerMovement
     // Below this squared length the stick counts as centred and the model keeps its facing.
     private const float ZeroDirectionSqr = 9.9999994e-11f;
 
-    public Rigidbody rigidbody = null!;
+    /// <summary>The body the velocity goes to; bare test rigs may leave it empty, and the hunter then stays where it is put.</summary>
+    public Rigidbody? rigidbody;
     public Transform rotateTransform = null!;
 
     /// <summary>The steering input: x = stick right, y = stick up; length at most 1.</summary>
@@ -44,7 +45,7 @@ public class PlayerMovement
     /// <summary>The model's forward axis.</summary>
     public Vector3 Forward => rotateTransform.Forward;
 
-    public bool IsMove => rigidbody.Velocity.Length() >= MoveThreshold;
+    public bool IsMove => rigidbody != null && rigidbody.Velocity.Length() >= MoveThreshold;
 
     /// <summary>Units per second at full deflection, from the owned speed row.</summary>
     public float Speed => _speed;
@@ -86,13 +87,17 @@ public class PlayerMovement
     /// <summary>Sets the body's velocity from the input, in the body's own axes; gravity keeps the vertical part.</summary>
     public void Movement()
     {
+        if (rigidbody == null) return;
         var local = new Vector3(direction.X * _speed, 0f, direction.Y * _speed);
         var world = Vector3.TransformNormal(local, rigidbody.Transform.LocalToWorldMatrix);
         world.Y = rigidbody.Velocity.Y;
         rigidbody.Velocity = world;
     }
 
-    public void ResetVelocity() => rigidbody.Velocity = Vector3.Zero;
+    public void ResetVelocity()
+    {
+        if (rigidbody != null) rigidbody.Velocity = Vector3.Zero;
+    }
 
     /// <summary>Turns the model towards the movement; a centred stick keeps the facing.</summary>
     public void Rotate()
@@ -104,7 +109,7 @@ public class PlayerMovement
     /// <summary>Turns the model towards a point, ignoring the height difference.</summary>
     public void Rotate(Vector3 target)
     {
-        var d = target - rigidbody.Position;
+        var d = target - (rigidbody != null ? rigidbody.Position : _player.Transform.Position);
         TurnTo(MathF.Atan2(d.X, d.Z));
     }
 
@@ -122,6 +127,7 @@ public class PlayerMovement
     /// <summary>Places the body at a point at once (respawn), standing still.</summary>
     public void PlaceAt(Vector3 position)
     {
+        if (rigidbody == null) return;
         rigidbody.Position = position;
         rigidbody.Velocity = Vector3.Zero;
     }

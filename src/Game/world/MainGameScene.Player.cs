@@ -6,6 +6,7 @@ using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.PlayerScripts.State;
 using Content.Scripts.UI;
+using Content.Scripts.Weapons;
 
 namespace Content.Scripts.Authoring;
 
@@ -17,6 +18,9 @@ public static partial class MainGameScene
 
     /// <summary>Height of the hunter's centre point (what dinosaurs and the target finder measure from).</summary>
     public const float PlayerCenterHeight = 1.0f;
+
+    /// <summary>Where the weapons are held, in the model's space (at the placeholder's rifle).</summary>
+    private static readonly Vector3 WeaponPivot = new(0f, 1.15f, 0.3f);
 
     static partial void BuildPlayer(SceneContext ctx)
     {
@@ -42,11 +46,20 @@ public static partial class MainGameScene
         center.Transform.LocalPosition = new Vector3(0f, PlayerCenterHeight, 0f);
         var followPoint = ctx.Scene.CreateObject("FollowPoint", root.Transform);
 
+        // The weapons hang from a pivot at the hands; the aiming code turns it towards the target.
+        var pivot = ctx.Scene.CreateObject("WeaponRotate", model.Transform);
+        pivot.Transform.LocalPosition = WeaponPivot;
+        var weapons = new Weapon[ctx.Content.Weapons.Count];
+        for (int i = 0; i < weapons.Length; i++) weapons[i] = HuntArena.BuildWeapon(ctx.Scene, ctx.Content.Weapons[i], pivot.Transform);
+
         var bar = ctx.Scene.CreateObject("PlayerBar", root.Transform).AddComponent<PlayerBar>();
 
+        // Targeting by the Move/Aim pair: running locks a target, aiming keeps it until it is lost.
         var states = ctx.Scene.CreateObject("States", root.Transform);
         var machine = states.AddComponent<PlayerStateMachine>();
         machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Move, states.AddComponent<PlayerActionMove>()));
+        machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Aim, states.AddComponent<PlayerActionAim>()));
+        machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Dead, states.AddComponent<PlayerActionDead>()));
         machine.startAction = EPlayerState.Move;
 
         var player = root.AddComponent<Player>();
@@ -57,6 +70,8 @@ public static partial class MainGameScene
         player.playerMovement.rotateTransform = model.Transform;
         player.playerFollow.followPoint = followPoint.Transform;
         player.playerDrop.playerCenterTransform = center.Transform;
+        player.playerWeapon.weaponRotate = pivot.Transform;
+        player.playerWeapon.weapons = weapons;
 
         ctx.Player = player;
         ctx.GlobalManager.player = player;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Boneland.Engine.Cameras;
 using Boneland.Engine.UI;
 using Content.Scripts.PlayerScripts;
@@ -8,9 +7,6 @@ namespace Content.Scripts.Authoring;
 
 public sealed partial class SceneContext
 {
-    /// <summary>Where the hunter stands before its first frame (its respawn point); the level sets it.</summary>
-    public Vector3 PlayerStart;
-
     public Camera MainCamera = null!;
     public VirtualCamera PlayerCamera = null!;
     public VirtualCamera FollowTargetCamera = null!;

@@ -35,8 +35,8 @@ public sealed class MainGameRig
     /// <summary>The owned speed row's speed.</summary>
     public float Speed => Content.Player.SpeedLevels[Context.Save.PlayerSave.SpeedLevelIndex].Speed;
 
-    public Vector3 Position => Player.PlayerMovement.rigidbody.Position;
-    public Vector3 Velocity => Player.PlayerMovement.rigidbody.Velocity;
+    public Vector3 Position => Player.PlayerMovement.rigidbody!.Position;
+    public Vector3 Velocity => Player.PlayerMovement.rigidbody!.Velocity;
 
     public void Press(Vector2 topLeft) { Input.SetPointer(true, topLeft); Step(); }
 

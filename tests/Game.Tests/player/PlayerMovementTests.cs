@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Boneland.Engine.Input;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Physics;
 using Content.Scripts;
 
 namespace Boneland.Game.Tests.Players;
@@ -94,16 +95,22 @@ public class PlayerMovementTests
     public void Running_AlongAWall_SlidesInsteadOfSticking()
     {
         var rig = new MainGameRig();
-        // Run into the east wall, then steer diagonally into it: the hunter keeps going north along it.
+        var start = rig.Position;
+        var wall = rig.World.CreateObject("TestWall");
+        wall.Layer = PhysicsLayers.Wall;
+        wall.Transform.Position = start + new Vector3(2f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2f, 12f);
+
+        // Run into the wall, then steer diagonally into it: the hunter keeps going north along it.
         rig.Input.SetKey(Key.D, true);
-        rig.Step(360);
-        Assert.True(rig.Position.X > 18.5f, $"short of the wall: {rig.Position}");
+        rig.Step(40);
+        Assert.InRange(rig.Position.X - start.X, 1.2f, 1.4f); // stopped by the wall: 2 − 0.25 − the body's 0.4 radius
         rig.Input.SetKey(Key.W, true);
         rig.Step(5);
         var before = rig.Position;
         rig.Step(20);
-        Assert.True(rig.Position.X < 19.6f, $"inside the wall: {rig.Position}");
-        Assert.True(rig.Position.Z - before.Z > 0.5f, $"stuck at {rig.Position}");
+        Assert.InRange(rig.Position.X - start.X, 1.2f, 1.4f);
+        Assert.True(rig.Position.Z - before.Z > 0.8f, $"stuck at {rig.Position}");
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class WindowPanelTests
     public void FillPanel_StartsOpaqueAndHidden_ShowFadesToBlack_HideFadesOutThenHides()
     {
         var rig = new Rig();
-        var image = rig.Fill.fillImage;
+        var image = rig.Fill.fillImage!;
         Assert.Equal(FillPanel.Opaque, image.Color);
         Assert.False(image.SceneObject.IsActiveInScene);
 
@@ -129,11 +129,11 @@ public class WindowPanelTests
     {
         var rig = new Rig();
         rig.Fill.Hide();
-        Assert.True(rig.Fill.fillImage.SceneObject.IsActiveInScene);
-        Assert.Equal(FillPanel.Opaque, rig.Fill.fillImage.Color);
+        Assert.True(rig.Fill.fillImage!.SceneObject.IsActiveInScene);
+        Assert.Equal(FillPanel.Opaque, rig.Fill.fillImage!.Color);
         rig.Step(15);
-        Assert.Equal(0.25f, rig.Fill.fillImage.Color.A, 1e-3f);
+        Assert.Equal(0.25f, rig.Fill.fillImage!.Color.A, 1e-3f);
         rig.Step(16);
-        Assert.False(rig.Fill.fillImage.SceneObject.IsActiveInScene);
+        Assert.False(rig.Fill.fillImage!.SceneObject.IsActiveInScene);
     }
 }
