@@ -29,6 +29,8 @@ public class PlayerActionMove : PlayerActionBase
     public override void ProcessState()
     {
         var p = machine;
+        // The first start runs while the scene is still being switched on, before the camera is.
+        _camera ??= World.Cameras.Main;
         _enemyBase = p.PlayerFindEnemy.FindNearEnemy();
         var enemy = _enemyBase;
         if (enemy != null && !enemy.IsDead && p.PlayerFindEnemy.CheckDist(enemy.Transform.Position)
