@@ -11,7 +11,7 @@ public static partial class MainGameScene
     public const float CameraPitch = 55f;
 
     /// <summary>Distance from the camera to the point it follows.</summary>
-    public const float CameraDistance = 25f;
+    public const float CameraDistance = 29f;
 
     public const float CameraFieldOfView = 42f;
 
@@ -31,9 +31,9 @@ public static partial class MainGameScene
         // Warm late-morning sun from behind the viewer's left shoulder, so shadows fall forward-right
         // and read clearly under the top-down camera.
         look.SunDirection = new Vector3(0.45f, -1f, 0.55f);
-        look.SunColor = new ColorF(0.95f, 0.88f, 0.76f);
-        look.AmbientSky = new ColorF(0.50f, 0.56f, 0.66f);
-        look.AmbientGround = new ColorF(0.42f, 0.38f, 0.30f);
+        look.SunColor = new ColorF(0.78f, 0.72f, 0.62f);
+        look.AmbientSky = new ColorF(0.42f, 0.46f, 0.54f);
+        look.AmbientGround = new ColorF(0.34f, 0.31f, 0.26f);
         look.FogColor = new ColorF(0.74f, 0.85f, 0.88f);
         look.ClearColor = look.FogColor;
         look.FogStart = 32f;
