@@ -124,9 +124,13 @@ public class PlayerMovement
 
     public bool IsVisible(Vector3 position) => IsVisible(position, DefaultVisibleOffset);
 
-    /// <summary>Places the body at a point at once (respawn), standing still.</summary>
+    /// <summary>
+    /// Places the body at a point at once (respawn), standing still: the input left from before
+    /// is dropped too, or a hunter who died running would drift off the start point.
+    /// </summary>
     public void PlaceAt(Vector3 position)
     {
+        direction = Vector2.Zero;
         if (rigidbody == null) return;
         rigidbody.Position = position;
         rigidbody.Velocity = Vector3.Zero;
