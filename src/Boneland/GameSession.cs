@@ -1,3 +1,4 @@
+using Boneland.Engine.Input;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
 using Boneland.Engine.Storage;
@@ -8,6 +9,7 @@ namespace Boneland;
 public sealed class GameSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private InputScript? _script;
 
     private GameSession(LaunchOptions options, World world)
     {
@@ -33,6 +35,7 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(options, world);
         try
         {
+            if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
             Content.Scripts.GameSetup.Register(world, ContentPaths.Root());
             world.Scenes.LoadNow(options.Scene ?? Content.Scripts.GameSetup.BootScene);
         }
@@ -41,10 +44,16 @@ public sealed class GameSession : IDisposable
             Console.Error.WriteLine(e.Message);
             return null;
         }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
         return session;
     }
 
-    public void BeforeFrame() { }
+    /// <summary>Feeds the scripted input due this frame (frames counted from 0) before the world steps.</summary>
+    public void BeforeFrame() => _script?.ApplyFrame(World.Time.FrameCount, World.Input);
 
     /// <summary>Quits as a player closing the window would, then writes the snapshot.</summary>
     public void Finish()

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Boneland.Engine.Mathematics;
+using Boneland.Engine.Scene;
+using Boneland.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Image = Boneland.Engine.UI.Image;
+
+namespace Boneland.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws a world's UI after the 3D pass: world canvases, then screen canvases, each item in the order of
+/// <see cref="UiSystem.BuildDrawList"/>. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, outside
+/// any 3D mode. Sprites are uploaded once (premultiplied, mipmapped) on first use; labels are laid out from
+/// the font atlases and drawn as transformed glyph quads, so they rotate, scale and project like images.
+/// World-canvas triangles are split before projection so big ground circles keep their shape.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly UiFonts _fonts;
+    private int _screenHeight;
+    private UiDrawList? _list;
+
+    /// <param name="fontsFolder">content/fonts.</param>
+    public UiRenderer(string fontsFolder) { _fonts = new UiFonts(fontsFolder); }
+
+    public UiFonts Fonts => _fonts;
+
+    /// <summary>Draws the world's UI over what is on screen now.</summary>
+    public void Draw(World world)
+    {
+        _screenHeight = world.Screen.Height;
+        _list = world.UI.BuildDrawList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var items = _list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Graphic is Image img) DrawImage(item, img);
+            else if (item.Graphic is Label label) TextDrawer.Draw(this, item, label);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        _list = null;
+    }
+
+    private void DrawImage(in UiDrawItem item, Image img)
+    {
+        uint tex = img.Sprite == null ? Rlgl.GetTextureIdDefault() : TextureOf(img.Sprite).Id;
+        var c = item.Color;
+        // Sprite textures are premultiplied; so is the vertex colour.
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var color = new Color(ToByte(c.R * c.A), ToByte(c.G * c.A), ToByte(c.B * c.A), ToByte(c.A));
+        var verts = _list!.Vertices.Slice(item.VertexStart, item.VertexCount);
+        int levels = item.IsWorldSpace ? 2 : 0;
+        Rlgl.CheckRenderBatchLimit(verts.Length / 3 * 4 * (1 << (2 * levels)));
+        // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int v = 0; v + 2 < verts.Length; v += 3) Triangle(item, verts[v], verts[v + 1], verts[v + 2], levels);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Splits a triangle 'levels' times (4 children each) so the affine texture mapping of a projected
+    // world-space triangle stays close to perspective.
+    private void Triangle(in UiDrawItem item, UiVertex a, UiVertex b, UiVertex c, int levels)
+    {
+        if (levels > 0)
+        {
+            var ab = Mid(a, b); var bc = Mid(b, c); var ca = Mid(c, a);
+            Triangle(item, a, ab, ca, levels - 1);
+            Triangle(item, ab, b, bc, levels - 1);
+            Triangle(item, ca, bc, c, levels - 1);
+            Triangle(item, ab, bc, ca, levels - 1);
+            return;
+        }
+        if (!_list!.ToScreen(item, a.Position, out var pa) || !_list.ToScreen(item, b.Position, out var pb) || !_list.ToScreen(item, c.Position, out var pc)) return;
+        // rlgl batches quads reliably; a triangle is a quad with its last corner repeated.
+        Vertex(a.Uv, pa); Vertex(b.Uv, pb); Vertex(c.Uv, pc); Vertex(c.Uv, pc);
+    }
+
+    private static UiVertex Mid(UiVertex a, UiVertex b) => new((a.Position + b.Position) * 0.5f, (a.Uv + b.Uv) * 0.5f);
+
+    internal void Vertex(Vector2 uv, Vector2 screenBottomLeft)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(screenBottomLeft.X, _screenHeight - screenBottomLeft.Y);
+    }
+
+    internal bool ToScreen(in UiDrawItem item, Vector2 local, out Vector2 pixels) => _list!.ToScreen(item, local, out pixels);
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>The GPU texture of a sprite, uploaded on first use.</summary>
+    public unsafe Texture2D TextureOf(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var t)) return t;
+        var src = sprite.Pixels;
+        var premul = new byte[src.Length];
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            premul[i] = (byte)((src[i] * a + 127) / 255);
+            premul[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            premul[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            premul[i + 3] = (byte)a;
+        }
+        fixed (byte* p = premul)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = RL.LoadTextureFromImage(image);
+        }
+        RL.GenTextureMipmaps(ref t);
+        RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        RL.SetTextureWrap(t, TextureWrap.Clamp);
+        _textures[sprite] = t;
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) RL.UnloadTexture(t);
+        _textures.Clear();
+        _fonts.Dispose();
+    }
+}
