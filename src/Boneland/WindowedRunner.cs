@@ -1,11 +1,36 @@
+using Boneland.Engine.Raylib;
+
 namespace Boneland;
 
-/// <summary>Runs the game in a desktop window. (The window host lands with the renderer.)</summary>
+/// <summary>Runs the game in a desktop window; prints the frame-time figures to stderr at exit.</summary>
 public static class WindowedRunner
 {
     public static int Run(LaunchOptions options)
     {
-        Console.Error.WriteLine("The window host is not built yet; run with --headless.");
-        return HeadlessRunner.Run(options);
+        using var session = GameSession.Create(options, headless: false);
+        if (session == null) return 1;
+        var host = new RaylibHost(session.World, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ShaderFolder = Path.Combine(ContentPaths.Root(), "shaders"),
+            CreateOverlay = () => new UiOverlay(Path.Combine(ContentPaths.Root(), "fonts")),
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            BeforeFrame = session.BeforeFrame,
+        });
+        int result;
+        try
+        {
+            result = host.Run();
+        }
+        finally
+        {
+            session.Finish();
+        }
+        Console.Error.WriteLine(host.Timer.Summary());
+        if (host.LastStats is { } s)
+            Console.Error.WriteLine($"last frame: {s.DrawCalls} draws ({s.ShadowDrawCalls} shadow), {s.Triangles} triangles, {s.Culled} culled, {s.StaticRenderers} static renderers in {s.StaticChunks} batches");
+        return result;
     }
 }

@@ -6,6 +6,7 @@ using Boneland.Engine.Input;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Navigation;
 using Boneland.Engine.Physics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Services;
 using Boneland.Engine.Storage;
 using Boneland.Engine.Timing;
@@ -69,6 +70,12 @@ public sealed class World
     public IHaptics Haptics { get; }
     public DataFolder Storage { get; }
     public PreferencesStore Preferences { get; }
+
+    /// <summary>Sun, ambient, fog and shadow settings the renderer draws the world with.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The enabled mesh renderers, kept by the renderers themselves.</summary>
+    public RendererRegistry Renderers { get; } = new();
 
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit { get; private set; }

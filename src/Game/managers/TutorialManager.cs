@@ -1,10 +1,44 @@
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
+using QuestSystem;
 
 namespace Content.Scripts.Managers;
 
-/// <summary>The four tutorial steps and the floor pointer.</summary>
+/// <summary>
+/// The four tutorial steps and the floor pointer they share. Each step is offered when its
+/// conditions hold and done once; the flags live in the save, so the tutorial picks up where it
+/// stopped and never repeats.
+/// </summary>
 public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
 {
-    public void Init(SavesDataObject savesDataObject, Player player, MainBaseManager mainBaseManager) => SetSingleton(this);
+    public TargetPointer targetPointer = null!;
+    public TutorialBone tutorialBone = new();
+    public TutorialWeapon tutorialWeapon = new();
+    public TutorialPlayer tutorialPlayer = new();
+    public TutorialHeli tutorialHeli = new();
+
+    public TargetPointer LinePointer => targetPointer;
+    public TutorialBone TutorialBone => tutorialBone;
+    public TutorialWeapon TutorialWeapon => tutorialWeapon;
+    public TutorialPlayer TutorialPlayer => tutorialPlayer;
+    public TutorialHeli TutorialHeli => tutorialHeli;
+
+    public void Init(SavesDataObject savesDataObject, Player player, MainBaseManager mainBaseManager)
+    {
+        SetSingleton(this);
+        targetPointer.Init();
+        tutorialBone.Init(targetPointer, savesDataObject, player);
+        tutorialWeapon.Init(targetPointer, savesDataObject, player);
+        tutorialPlayer.Init(targetPointer, savesDataObject, player);
+        tutorialHeli.Init(targetPointer, savesDataObject, player);
+        CheckActivate();
+    }
+
+    public void CheckActivate()
+    {
+        tutorialBone.CheckActivate();
+        tutorialWeapon.CheckActivate();
+        tutorialPlayer.CheckActivate();
+        tutorialHeli.CheckActivate();
+    }
 }

@@ -1,4 +1,5 @@
 using Boneland.Engine.Scene;
+using Content.Scripts.Items;
 using Content.Scripts.Managers;
 using Content.Scripts.Save;
 using Content.Scripts.SriptableObjects;
@@ -6,15 +7,172 @@ using Content.Scripts.UI;
 
 namespace Content.Scripts.PlayerScripts;
 
-/// <summary>The backpack and the character's resources.</summary>
+/// <summary>
+/// The character's purse and backpack: bones and bone heads share a backpack of limited size,
+/// money has no bounds, experience orbs pass on to <see cref="PlayerLevel"/>. Every change is
+/// written into the save at once and shown on the HUD counters.
+/// </summary>
 [CloneDeep]
 public class PlayerDrop
 {
+    /// <summary>Money a new save starts with.</summary>
+    public const int StartMoney = 14;
+
     public Transform playerCenterTransform = null!;
 
+    private PlayerLevel _playerLevel = null!;
+    private int _curBackpack;
+    private int _curBone;
+    private int _curBoneHead;
+    private int _curMoney;
+    private int _backpackSize;
+    private int _boneIncome;
+    private SavesDataObject _savesDataObject = null!;
+    private PlayerScriptable _playerScriptable = null!;
+    private PlayerBar? _playerBar;
+
     public Transform PlayerCenterTransform => playerCenterTransform;
+    public int CurBone => _curBone;
+    public int CurBoneHead => _curBoneHead;
+    public int CurMoney => _curMoney;
 
-    public void Init(PlayerLevel playerLevel, PlayerScriptable playerScriptable, LevelManager levelManager, PlayerBar playerBar, SavesDataObject savesDataObject) { }
+    /// <summary>Backpack fill, 0 to <see cref="BackpackSize"/>.</summary>
+    public int CurBackpack => _curBackpack;
 
-    public void UpdateStats() { }
+    public int BackpackSize => _backpackSize;
+
+    /// <summary>Bonus added to every bone and bone-head pickup.</summary>
+    public int BoneIncome => _boneIncome;
+
+    public void Init(PlayerLevel playerLevel, PlayerScriptable playerScriptable, LevelManager levelManager, PlayerBar playerBar, SavesDataObject savesDataObject)
+    {
+        _playerLevel = playerLevel;
+        _playerScriptable = playerScriptable;
+        _playerBar = playerBar;
+        _savesDataObject = savesDataObject;
+        var save = savesDataObject.PlayerSave;
+        _curBackpack = save.BackPack;
+        _curBone = save.Bone;
+        _curBoneHead = save.BoneHead;
+        _curMoney = save.Money;
+        UpdateStats();
+        // The experience part marks the save as started right after, so this runs once per save.
+        if (!savesDataObject.TutorialSave.IsFirstGame) AddMoney(StartMoney);
+    }
+
+    public void UpdateStats()
+    {
+        var save = _savesDataObject.PlayerSave;
+        _backpackSize = _playerScriptable.BackpackLevels[save.BackpackLevelIndex].Size;
+        var panel = MainPanel.Current;
+        panel?.UpdateBone(_curBone);
+        panel?.UpdateBoneHead(_curBoneHead);
+        _boneIncome = _playerScriptable.IncomeLevels[save.IncomeLevelIndex].Multiplier;
+    }
+
+    public bool HasBackpackSpace() => _curBackpack < _backpackSize;
+
+    public void TakeItem(Item item)
+    {
+        switch (item.ItemType)
+        {
+            case EItemType.Bone: AddBones(item.Amount + _boneIncome); break;
+            case EItemType.BoneHead: AddBoneHead(item.Amount + _boneIncome); break;
+            case EItemType.Experience: _playerLevel.AddExp(item.Amount); break;
+            default: throw new ArgumentOutOfRangeException(nameof(item), item.ItemType, null);
+        }
+    }
+
+    public void AddBones(int amount)
+    {
+        _curBone = UpdateBackpack(_curBone, amount);
+        _savesDataObject.PlayerSave.SetBone(_curBone);
+        MainPanel.Current?.UpdateBone(_curBone);
+    }
+
+    public void AddBones(int amount, float duration)
+    {
+        int old = _curBone;
+        _curBone = UpdateBackpack(_curBone, amount);
+        _savesDataObject.PlayerSave.SetBone(_curBone);
+        MainPanel.Current?.UpdateBone(old, _curBone, duration);
+    }
+
+    public void AddBoneHead(int amount)
+    {
+        _curBoneHead = UpdateBackpack(_curBoneHead, amount);
+        _savesDataObject.PlayerSave.SetHead(_curBoneHead);
+        MainPanel.Current?.UpdateBoneHead(_curBoneHead);
+    }
+
+    public void AddBoneHead(int amount, float duration)
+    {
+        int old = _curBoneHead;
+        _curBoneHead = UpdateBackpack(_curBoneHead, amount);
+        _savesDataObject.PlayerSave.SetHead(_curBoneHead);
+        MainPanel.Current?.UpdateBoneHead(old, _curBoneHead, duration);
+    }
+
+    public void AddMoney(int amount)
+    {
+        ChangeMoney(amount);
+        MainPanel.Current?.UpdateMoney(_curMoney);
+    }
+
+    public void AddMoney(int amount, float duration)
+    {
+        int old = _curMoney;
+        ChangeMoney(amount);
+        MainPanel.Current?.UpdateMoney(old, _curMoney, duration);
+    }
+
+    public void AddMoney(int amount, float duration, float delay)
+    {
+        int old = _curMoney;
+        ChangeMoney(amount);
+        MainPanel.Current?.UpdateMoney(old, _curMoney, duration, delay);
+    }
+
+    private void ChangeMoney(int amount)
+    {
+        _curMoney += amount;
+        _savesDataObject.PlayerSave.SetMoney(_curMoney);
+        if (TutorialManager.HasInstance)
+        {
+            var tutorial = TutorialManager.Instance;
+            tutorial.TutorialPlayer.CheckActivate();
+            tutorial.TutorialWeapon.CheckActivate();
+        }
+    }
+
+    /// <summary>The shared step of bones and bone heads: moves the fill by <paramref name="amount"/>
+    /// and returns the resource's new count. Each count and the fill are clamped to the backpack on
+    /// their own; what does not fit is lost.</summary>
+    private int UpdateBackpack(int curValue, int amount)
+    {
+        _curBackpack += amount;
+        int v = curValue + amount;
+        int result;
+        if (v < _backpackSize)
+        {
+            result = Math.Max(v, 0);
+        }
+        else
+        {
+            result = _backpackSize;
+            if (TutorialManager.HasInstance) TutorialManager.Instance.TutorialBone.CheckActivate();
+        }
+        if (_curBackpack < _backpackSize)
+        {
+            if (_curBackpack < 0) _curBackpack = 0;
+            _playerBar?.EnableBagArrow(false);
+        }
+        else
+        {
+            _curBackpack = _backpackSize;
+            _playerBar?.EnableBagArrow(true);
+        }
+        _savesDataObject.PlayerSave.SetBackPack(_curBackpack);
+        return result;
+    }
 }

@@ -1,0 +1,60 @@
+#version 330
+// Low-poly look: one warm sun with wrapped diffuse, a sky/ground hemisphere ambient so faces turned
+// from the sun stay readable, a soft sun shadow, emission for hit glows, and distance fog.
+in vec3 fragWorldPos;
+in vec3 fragNormal;
+in vec4 fragColor;
+in vec2 fragTexCoord;
+in vec4 fragLightPos;
+
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+uniform vec3 sunDir;        // direction the light travels
+uniform vec3 sunColor;
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform float lightWrap;
+uniform vec3 fogColor;
+uniform vec3 fogParams;     // start, end, on (0/1)
+uniform vec3 cameraPos;
+uniform sampler2D shadowMap;
+uniform vec4 shadowParams;  // strength, depth bias, texel size, on (0/1)
+
+out vec4 finalColor;
+
+// Bilinear percentage-closer filter: four depth compares blended by the sub-texel position,
+// which turns the map's stair steps into a smooth one-texel edge.
+float sunVisibility()
+{
+    vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float texel = shadowParams.z;
+    float d = p.z - shadowParams.y;
+    vec2 t = p.xy / texel - 0.5;
+    vec2 f = fract(t);
+    vec2 base = (floor(t) + 0.5) * texel;
+    float s00 = step(d, texture(shadowMap, base).r);
+    float s10 = step(d, texture(shadowMap, base + vec2(texel, 0.0)).r);
+    float s01 = step(d, texture(shadowMap, base + vec2(0.0, texel)).r);
+    float s11 = step(d, texture(shadowMap, base + vec2(texel, texel)).r);
+    return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+}
+
+void main()
+{
+    vec3 n = normalize(fragNormal);
+    vec3 toSun = -sunDir;
+    float ndl = dot(n, toSun);
+    float diffuse = clamp((ndl + lightWrap) / (1.0 + lightWrap), 0.0, 1.0);
+    float visible = 1.0;
+    // Faces already turned from the sun are dark from the wrap alone; skip their lookups.
+    if (shadowParams.w > 0.5 && ndl > 0.0) visible = sunVisibility();
+    float sun = diffuse * mix(1.0 - shadowParams.x, 1.0, visible);
+    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec4 base = fragColor * colDiffuse;
+    vec3 color = base.rgb * (ambient + sunColor * sun) + emission;
+
+    float dist = length(fragWorldPos - cameraPos);
+    float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+    finalColor = vec4(mix(color, fogColor, fog), base.a);
+}

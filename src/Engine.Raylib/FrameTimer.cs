@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Boneland.Engine.Raylib;
+
+/// <summary>
+/// Frame-time figures of a windowed run: wall time per frame (what the player sees) and work time
+/// per frame (step, draw and buffer swap, without the wait for the frame-rate cap), which says how
+/// much headroom is left, split into the world's step, issuing the draw calls, and presenting (where
+/// a software rasteriser does most of its work).
+/// </summary>
+public sealed class FrameTimer
+{
+    /// <summary>The first frames (shader compiles, first uploads) are left out of the averages.</summary>
+    public const int WarmUpFrames = 5;
+
+    private long _wallTicks, _workTicks, _maxWork, _stepTicks, _drawTicks, _presentTicks;
+    private int _frames;
+
+    public int Frames => _frames;
+
+    public double AverageFrameMs => Ms(_wallTicks);
+    public double AverageWorkMs => Ms(_workTicks);
+    public double AverageStepMs => Ms(_stepTicks);
+    public double AverageDrawMs => Ms(_drawTicks);
+    public double AveragePresentMs => Ms(_presentTicks);
+    public double MaxWorkMs => _maxWork * 1000.0 / Stopwatch.Frequency;
+
+    public void Record(int frameIndex, long wallTicks, long stepTicks, long drawTicks, long presentTicks)
+    {
+        if (frameIndex < WarmUpFrames) return;
+        long work = stepTicks + drawTicks + presentTicks;
+        _frames++;
+        _wallTicks += wallTicks;
+        _workTicks += work;
+        _stepTicks += stepTicks;
+        _drawTicks += drawTicks;
+        _presentTicks += presentTicks;
+        _maxWork = Math.Max(_maxWork, work);
+    }
+
+    public string Summary() =>
+        _frames == 0
+            ? "frame time: too few frames to measure"
+            : $"frame time: {AverageFrameMs:0.00} ms average ({1000.0 / AverageFrameMs:0.0} fps) over {_frames} frames; " +
+              $"work {AverageWorkMs:0.00} ms average (step {AverageStepMs:0.00}, draw {AverageDrawMs:0.00}, present {AveragePresentMs:0.00}), " +
+              $"{MaxWorkMs:0.00} ms worst, {1000.0 / AverageWorkMs:0} fps possible";
+
+    private double Ms(long ticks) => _frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / _frames;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Boneland.Engine.Mathematics;
+using Boneland.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+using Rl = Raylib_cs.Raylib;
+
+namespace Boneland.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes, keyed by the mesh object. A mesh whose <see cref="Mesh.Version"/>
+/// moved on is uploaded again; copies unused for a while are released, so meshes dropped by the
+/// game (or rebuilt static batches) do not pile up in video memory.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public RlMesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new();
+    private int _frame;
+
+    public int Count => _entries.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (mesh, e) in _entries)
+            if (_frame - e.LastUsed > EvictAfterFrames) _evict.Add(mesh);
+        foreach (var m in _evict) Release(m);
+        _evict.Clear();
+    }
+
+    /// <summary>The uploaded copy, uploading (again) when needed. Empty meshes give false.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    {
+        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) { gpu = default; return false; }
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            _entries.Add(mesh, e);
+        }
+        else if (e.Version != mesh.Version)
+        {
+            Rl.UnloadMesh(e.Gpu);
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.Version;
+        }
+        e.LastUsed = _frame;
+        gpu = e.Gpu;
+        return true;
+    }
+
+    public void Release(Mesh mesh)
+    {
+        if (_entries.Remove(mesh, out var e)) Rl.UnloadMesh(e.Gpu);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Rl.UnloadMesh(e.Gpu);
+        _entries.Clear();
+    }
+
+    private static RlMesh Upload(Mesh mesh)
+    {
+        // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
+        bool indexed = mesh.VertexCount <= ushort.MaxValue;
+        int[] idx = mesh.Indices;
+        int count = indexed ? mesh.VertexCount : idx.Length;
+        var m = new RlMesh
+        {
+            VertexCount = count,
+            TriangleCount = idx.Length / 3,
+        };
+        m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Normals = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.TexCoords = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
+        m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
+        Vector3[] p = mesh.Positions, n = mesh.Normals;
+        Vector2[] uv = mesh.Uvs;
+        ColorF[] c = mesh.Colors;
+        for (int i = 0; i < count; i++)
+        {
+            int s = indexed ? i : idx[i];
+            m.Vertices[i * 3] = p[s].X; m.Vertices[i * 3 + 1] = p[s].Y; m.Vertices[i * 3 + 2] = p[s].Z;
+            m.Normals[i * 3] = n[s].X; m.Normals[i * 3 + 1] = n[s].Y; m.Normals[i * 3 + 2] = n[s].Z;
+            m.TexCoords[i * 2] = uv[s].X; m.TexCoords[i * 2 + 1] = uv[s].Y;
+            var col = RaylibMatrix.ToColor(c[s]);
+            m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
+        }
+        if (indexed)
+        {
+            m.Indices = (ushort*)Rl.MemAlloc((uint)(idx.Length * sizeof(ushort)));
+            for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)idx[i];
+        }
+        Rl.UploadMesh(ref m, false);
+        // The GPU has the data now. raylib's draw call only looks at the index pointer (to choose
+        // indexed drawing), so the other CPU copies are freed at once.
+        Rl.MemFree(m.Vertices); m.Vertices = null;
+        Rl.MemFree(m.Normals); m.Normals = null;
+        Rl.MemFree(m.TexCoords); m.TexCoords = null;
+        Rl.MemFree(m.Colors); m.Colors = null;
+        return m;
+    }
+}

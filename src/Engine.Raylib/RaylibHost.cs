@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Boneland.Engine.Scene;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Boneland.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and main loop. Each frame: window events (resize, fullscreen toggle, focus),
+/// raw input into the world, the caller's before-frame work, <see cref="World.Step"/> with the
+/// measured frame time, then drawing (3D, world-space UI, screen UI) and the buffer swap; the loop
+/// then waits out the rest of the frame for the game's target frame rate.
+/// Closing the window quits the world (the game writes its save on quit); losing focus or being
+/// minimised pauses it, coming back resumes it.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly World _world;
+    private readonly RaylibHostOptions _options;
+    private bool _paused;
+    private IOverlayPainter? _overlay;
+
+    public RaylibHost(World world, RaylibHostOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    public FrameTimer Timer { get; } = new();
+
+    public RenderStats? LastStats { get; private set; }
+
+    /// <summary>Runs until the window closes, the world quits or the frame count is reached. Returns 0, or 1 if the screenshot failed.</summary>
+    public int Run()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
+        Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
+        int result = 0;
+        Renderer3D? renderer = null;
+        try
+        {
+            _overlay = _options.CreateOverlay?.Invoke();
+            renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution);
+            LastStats = renderer.Stats;
+            var input = new RaylibInputReader();
+            _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            bool wasFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+
+            long freq = Stopwatch.Frequency;
+            long last = Stopwatch.GetTimestamp();
+            bool screenshotTaken = false;
+            for (int frame = 0; ; frame++)
+            {
+                bool closing = Rl.WindowShouldClose() || _world.HasQuit || (_options.Frames is int n && frame >= n);
+                if (closing)
+                {
+                    // The frame on screen is the last one; draw it again to read it back.
+                    if (_options.ScreenshotPath != null && !screenshotTaken && frame > 0)
+                        result = DrawFrame(renderer, capture: true, out _) ? 0 : 1;
+                    break;
+                }
+                long start = Stopwatch.GetTimestamp();
+                float dt = frame == 0 ? 1f / Math.Max(1, FrameRate) : (float)((start - last) / (double)freq);
+                last = start;
+
+                HandleWindow(ref wasFocused);
+                input.Read(_world.Input);
+                _options.BeforeFrame?.Invoke();
+                _world.Step(dt, dt);
+                long stepped = Stopwatch.GetTimestamp();
+
+                bool lastFrame = _options.Frames is int m && frame == m - 1;
+                bool capture = lastFrame && _options.ScreenshotPath != null;
+                bool ok = DrawFrame(renderer, capture, out long drawn);
+                if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
+
+                long workEnd = Stopwatch.GetTimestamp();
+                int fps = FrameRate;
+                if (fps > 0)
+                {
+                    double remaining = 1.0 / fps - (workEnd - start) / (double)freq;
+                    if (remaining > 0) Rl.WaitTime(remaining);
+                }
+                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, drawn - stepped, workEnd - drawn);
+            }
+            _world.Quit();
+        }
+        finally
+        {
+            (_overlay as IDisposable)?.Dispose();
+            renderer?.Dispose();
+            Rl.CloseWindow();
+        }
+        return result;
+    }
+
+    private int FrameRate => _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : _options.DefaultFrameRate;
+
+    private void HandleWindow(ref bool wasFocused)
+    {
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+            Rl.ToggleBorderlessWindowed();
+
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        if (w != _world.Screen.Width || h != _world.Screen.Height) _world.Screen.Resize(w, h);
+
+        // Only changes count: under a bare X server the window may never report focus at all.
+        bool focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+        if (focused == wasFocused) return;
+        wasFocused = focused;
+        if (!focused && !_paused) { _paused = true; _world.RequestPause(); }
+        else if (focused && _paused) { _paused = false; _world.RequestResume(); }
+    }
+
+    /// <summary>Draws one frame; with <paramref name="capture"/> the finished picture is written as PNG before the swap.</summary>
+    private bool DrawFrame(Renderer3D renderer, bool capture, out long drawn)
+    {
+        bool ok = true;
+        Rl.BeginDrawing();
+        bool has3D = renderer.Render(_world, out var view);
+        if (has3D && _overlay != null)
+        {
+            renderer.Begin3D(view);
+            _overlay.DrawWorldSpace(_world, view);
+            renderer.End3D();
+        }
+        _overlay?.DrawScreen(_world);
+        if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);
+        drawn = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        return ok;
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        bool ok = Rl.ExportImage(image, full);
+        Rl.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"could not write the screenshot '{full}'");
+        return ok;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Boneland.Engine.Raylib;
+
+/// <summary>Creation data of a <see cref="RaylibHost"/>.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Boneland";
+
+    /// <summary>Window size in pixels (portrait 540 × 960 by default).</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Folder holding the GLSL shaders (content/shaders).</summary>
+    public required string ShaderFolder { get; init; }
+
+    /// <summary>Quit after this many frames (null: run until the window closes or the game quits).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame here as PNG before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>4× multisampling. Off by default: on software GL it doubles the cost of a frame.</summary>
+    public bool Multisample { get; init; }
+
+    /// <summary>Called before every frame's step (scripted input is fed here).</summary>
+    public Action? BeforeFrame { get; init; }
+
+    /// <summary>
+    /// Makes the painter of world-space and screen UI once the window (and its GL context) exists;
+    /// optional. A painter that is <see cref="IDisposable"/> is disposed before the window closes.
+    /// </summary>
+    public Func<IOverlayPainter>? CreateOverlay { get; init; }
+
+    /// <summary>Frame rate when the game asks for none (−1).</summary>
+    public int DefaultFrameRate { get; init; } = 60;
+}

@@ -1,0 +1,19 @@
+namespace Boneland.Engine.Raylib;
+
+/// <summary>What the last frame drew, for the frame-time readout and for tuning.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+    public int ShadowDrawCalls { get; internal set; }
+    public int Triangles { get; internal set; }
+    public int Culled { get; internal set; }
+    public int StaticChunks { get; internal set; }
+    public int StaticRenderers { get; internal set; }
+    public int GpuMeshes { get; internal set; }
+    public int Particles { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = ShadowDrawCalls = Triangles = Culled = Particles = 0;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Boneland.Engine.Raylib;
+
+/// <summary>One loaded GLSL program with its uniform locations looked up once (−1 when a shader lacks one).</summary>
+internal sealed class ShaderProgram : IDisposable
+{
+    public ShaderProgram(string name, string vertexSource, string fragmentSource)
+    {
+        Name = name;
+        Shader = Rl.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"shader '{name}' failed to compile or link (see the GL log above)");
+        Material = Rl.LoadMaterialDefault();
+        Material.Shader = Shader;
+        Emission = Loc("emission");
+        SunDir = Loc("sunDir");
+        SunColor = Loc("sunColor");
+        AmbientSky = Loc("ambientSky");
+        AmbientGround = Loc("ambientGround");
+        LightWrap = Loc("lightWrap");
+        FogColor = Loc("fogColor");
+        FogParams = Loc("fogParams");
+        CameraPos = Loc("cameraPos");
+        ShadowMap = Loc("shadowMap");
+        ShadowParams = Loc("shadowParams");
+        ShadowOffset = Loc("shadowOffset");
+        LightVP = Loc("lightVP");
+        Tiling = Loc("tiling");
+        Transparency = Loc("transparency");
+        Time = Loc("time");
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+
+    /// <summary>raylib material carrying this shader; its diffuse colour is set per draw.</summary>
+    public Material Material;
+
+    public int Emission { get; }
+    public int SunDir { get; }
+    public int SunColor { get; }
+    public int AmbientSky { get; }
+    public int AmbientGround { get; }
+    public int LightWrap { get; }
+    public int FogColor { get; }
+    public int FogParams { get; }
+    public int CameraPos { get; }
+    public int ShadowMap { get; }
+    public int ShadowParams { get; }
+    public int ShadowOffset { get; }
+    public int LightVP { get; }
+    public int Tiling { get; }
+    public int Transparency { get; }
+    public int Time { get; }
+
+    public int Loc(string uniform) => Rl.GetShaderLocation(Shader, uniform);
+
+    public void Set(int loc, float v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    public void Set(int loc, int v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    public void Set(int loc, Vector4 v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
+
+    /// <summary>A row-vector engine matrix, transposed into raylib's layout.</summary>
+    public void Set(int loc, in Matrix4x4 m) { if (loc >= 0) Rl.SetShaderValueMatrix(Shader, loc, RaylibMatrix.ToRaylib(m)); }
+
+    public void Dispose()
+    {
+        // The material's default texture belongs to raylib; only the shader is ours to unload.
+        Rl.UnloadShader(Shader);
+    }
+
+    /// <summary>Loads "name.vs"/"name.fs" style pairs from the shader folder.</summary>
+    public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile)
+    {
+        string Read(string file)
+        {
+            var path = Path.Combine(folder, file);
+            if (!File.Exists(path)) throw new FileNotFoundException($"shader file '{path}' is missing", path);
+            return File.ReadAllText(path);
+        }
+        return new ShaderProgram(name, Read(vertexFile), Read(fragmentFile));
+    }
+}

@@ -1,0 +1,22 @@
+using Boneland.Engine.Raylib.UI;
+using Boneland.Engine.Scene;
+
+namespace Boneland.Engine.Raylib;
+
+/// <summary>
+/// The UI drawer as the host's overlay. The UI drawer projects world canvases itself, so both
+/// layers (world canvases first, then screen canvases) are drawn in the screen step.
+/// </summary>
+public sealed class UiOverlay : IOverlayPainter, IDisposable
+{
+    private readonly UiRenderer _ui;
+
+    /// <summary>Call after the window exists: the fonts go to the GPU at once.</summary>
+    public UiOverlay(string fontsFolder) { _ui = new UiRenderer(fontsFolder); }
+
+    public void DrawWorldSpace(World world, in RenderView view) { }
+
+    public void DrawScreen(World world) => _ui.Draw(world);
+
+    public void Dispose() => _ui.Dispose();
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Boneland.Engine.Navigation;
+
+/// <summary>
+/// Keeps agents from standing inside each other: after every agent has made its move, each pair
+/// closer than the sum of their radii is pushed apart, half each, through a spatial hash of the
+/// moved positions. Pushes never carry an agent off walkable ground. Buffers grow with the number
+/// of agents and are reused.
+/// </summary>
+internal sealed class AgentSeparation
+{
+    private int[] _head = new int[64];
+    private int[] _nextInBucket = new int[32];
+    private Vector2[] _push = new Vector2[32];
+    private readonly int[] _visited = new int[9];
+
+    public void Apply(List<NavigationAgent> agents, NavigationGrid grid, float dt)
+    {
+        int n = agents.Count;
+        if (n < 2) return;
+        if (_nextInBucket.Length < n)
+        {
+            _nextInBucket = new int[n * 2];
+            _push = new Vector2[n * 2];
+        }
+        if (_head.Length < 2 * n) _head = new int[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * n))];
+        int mask = _head.Length - 1;
+        Array.Fill(_head, -1);
+
+        float maxRadius = 0.05f;
+        for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        float cell = 2f * maxRadius; // any touching pair lies in neighbouring buckets
+        float inv = 1f / cell;
+
+        for (int i = 0; i < n; i++)
+        {
+            var p = agents[i].Pending;
+            int b = Hash((int)MathF.Floor(p.X * inv), (int)MathF.Floor(p.Y * inv)) & mask;
+            _nextInBucket[i] = _head[b];
+            _head[b] = i;
+            _push[i] = Vector2.Zero;
+            agents[i].TouchesResting = false;
+            agents[i].TouchesSameGoal = false;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            var pa = a.Pending;
+            int cx = (int)MathF.Floor(pa.X * inv), cz = (int)MathF.Floor(pa.Y * inv);
+            int visitedCount = 0;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int b = Hash(cx + dx, cz + dz) & mask;
+                // Different cells can share a bucket; visit each bucket once so no pair is pushed twice.
+                bool seen = false;
+                for (int v = 0; v < visitedCount; v++) if (_visited[v] == b) { seen = true; break; }
+                if (seen) continue;
+                _visited[visitedCount++] = b;
+                for (int j = _head[b]; j >= 0; j = _nextInBucket[j])
+                {
+                    if (j <= i) continue;
+                    var bAgent = agents[j];
+                    var d = bAgent.Pending - pa;
+                    float min = a.Radius + bAgent.Radius;
+                    float dist2 = d.LengthSquared();
+                    // Touching (with a hair of slack) counts for resting; only overlap pushes.
+                    float touch = min * 1.05f;
+                    if (dist2 >= touch * touch) continue;
+                    if (Vector2.DistanceSquared(a.GoalPoint, bAgent.GoalPoint) <= min * min)
+                    {
+                        a.TouchesSameGoal = bAgent.TouchesSameGoal = true;
+                        if (a.IsResting) bAgent.TouchesResting = true;
+                        if (bAgent.IsResting) a.TouchesResting = true;
+                    }
+                    if (dist2 >= min * min) continue;
+                    float dist = MathF.Sqrt(dist2);
+                    if (min - dist < 1e-3f) continue; // a hair of overlap is not worth a creeping push every frame
+                    Vector2 dir;
+                    if (dist > 1e-5f) dir = d / dist;
+                    else
+                    {
+                        // Standing on the very same point: part them along a direction fixed by the pair.
+                        float angle = (i * 0.618034f + j * 0.381966f) * MathF.Tau;
+                        dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    }
+                    var push = dir * ((min - dist) * 0.5f);
+                    _push[i] -= push;
+                    _push[j] += push;
+                }
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var push = _push[i];
+            if (push == Vector2.Zero) continue;
+            var a = agents[i];
+            // A crowd settles over a few frames instead of exploding; an agent is pushed no faster than it walks.
+            float cap = MathF.Max(a.Speed, 1f) * dt;
+            float len = push.Length();
+            if (len > cap) push *= cap / len;
+            a.Pending = NavigationAgent.Slide(grid, a.Pending, a.Pending + push);
+        }
+    }
+
+    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
+}

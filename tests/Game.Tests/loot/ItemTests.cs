@@ -1,0 +1,115 @@
+using System.Numerics;
+using Content.Scripts.Items;
+
+namespace Boneland.Game.Tests.Loot;
+
+public class ItemTests
+{
+    private static readonly Vector3 Body = new(0f, 0f, 20f);
+    private static readonly Vector3 Away = new(0f, 0f, -20f);
+
+    private static LootFixture Fixture(int bones = 0) => new(s =>
+    {
+        s.TutorialSave.SetFirstGame(true);
+        s.PlayerSave.Bone = bones;
+        s.PlayerSave.BackPack = bones;
+    });
+
+    /// <summary>Walks the character onto a pickup and off again, long enough for the flight to end.</summary>
+    private static void Touch(LootFixture f, Item item)
+    {
+        f.MoveHunter(item.Transform.Position with { Y = 0f });
+        f.W.Step(3);
+    }
+
+    [Fact]
+    public void Drops_JumpOutAroundTheBody_LandSlightlyAbove_ThenSpinAndBob()
+    {
+        var f = Fixture();
+        f.MoveHunter(Away);
+        var items = f.SpawnDrops(Body, new DropSettings(EItemType.Bone, 3, 2));
+        Assert.Equal(3, items.Count);
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+        foreach (var item in items)
+        {
+            var p = item.Transform.Position;
+            Assert.Equal(Body.Y + Item.LandHeight, p.Y, 3);
+            Assert.InRange(Vector2.Distance(new(p.X, p.Z), new(Body.X, Body.Z)), 0f, Item.ScatterRadius + 1e-4f);
+            Assert.True(item.rotate.IsActive && item.move.IsActive);
+        }
+        // Half a bob cycle up (1 s), then back down: a 2 s cycle.
+        var mesh = items[0].meshTransform;
+        f.W.Step(60);
+        Assert.Equal(Item.BobHeight, mesh.LocalPosition.Y, 1);
+        f.W.Step(60);
+        Assert.Equal(0f, mesh.LocalPosition.Y, 1);
+    }
+
+    [Fact]
+    public void TouchingPickups_FillsTheBackpack_ClampsAtCapacity_AndAlwaysTakesOrbs()
+    {
+        var f = Fixture(bones: 6);
+        f.MoveHunter(Away);
+        var bones = f.SpawnDrops(Body, new DropSettings(EItemType.Bone, 3, 2));
+        var orb = f.SpawnDrops(Body + new Vector3(6f, 0f, 0f), new DropSettings(EItemType.Experience, 1, 4))[0];
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+
+        Touch(f, bones[0]);
+        Touch(f, bones[1]);
+        Assert.Equal(10, f.Drop.CurBone);      // 6 + 2 + 2, the backpack is full
+        Assert.True(bones[0].IsCollected && bones[1].IsCollected);
+
+        Touch(f, bones[2]);
+        Assert.False(bones[2].IsCollected);    // refused: it stays where it lies
+        Assert.True(bones[2].SceneObject.ActiveSelf);
+        Assert.Equal(10, f.Drop.CurBone);
+
+        Touch(f, orb);
+        Assert.True(orb.IsCollected);
+        Assert.Equal(4f, f.Player.PlayerLevel.CurExp);
+
+        f.W.Step(LootFixture.Frames(Item.CollectJumpDuration));
+        Assert.False(bones[0].SceneObject.ActiveSelf);  // back in its pool
+        Assert.False(orb.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARefusedBone_IsCollectedOnlyAfterSteppingOffAndOnAgain_OnceThereIsRoom()
+    {
+        var f = Fixture(bones: 10);
+        f.MoveHunter(Away);
+        var bone = f.SpawnDrops(Body, new DropSettings(EItemType.Bone, 1, 1))[0];
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+        Touch(f, bone);
+        Assert.False(bone.IsCollected);
+
+        f.Drop.AddBones(-5);                    // room now, but the character has not moved
+        f.W.Step(10);
+        Assert.False(bone.IsCollected);
+
+        f.MoveHunter(Away);
+        f.W.Step(3);
+        Touch(f, bone);
+        Assert.True(bone.IsCollected);
+        Assert.Equal(6, f.Drop.CurBone);
+    }
+
+    [Fact]
+    public void APickupFromThePool_AfterACollection_StartsAtScaleOneWithoutAParent()
+    {
+        var f = Fixture();
+        f.MoveHunter(Away);
+        var first = f.SpawnDrops(Body, new DropSettings(EItemType.BoneHead, 1, 1))[0];
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+        Touch(f, first);
+        f.W.Step(LootFixture.Frames(Item.CollectJumpDuration));
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        f.MoveHunter(Away);
+        var again = f.SpawnDrops(Body, new DropSettings(EItemType.BoneHead, 1, 1))[0];
+        Assert.Same(first, again);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        Assert.False(again.IsCollected);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Boneland.Engine.Physics;
+using Boneland.Engine.Scene;
+using Boneland.Engine.Services;
+using Boneland.Game.Tests.Save;
+using Content.Scripts.Authoring;
+using Content.Scripts.Items;
+using Content.Scripts.Managers;
+using Content.Scripts.PlayerScripts;
+using Content.Scripts.PlayerScripts.State;
+using Content.Scripts.Save;
+using Content.Scripts.StateMachine;
+using Content.Scripts.UI;
+
+namespace Boneland.Game.Tests.Loot;
+
+/// <summary>The game scene with a stand-in hunter the test walks by placing it.</summary>
+public class LootLoopTests
+{
+    private sealed class Idle : StateAction<Player> { }
+
+    private static (World world, Player player, SceneContext ctx) StartGame(TempDataFolder folder)
+    {
+        LootFixture.ResetSingletons();
+        var world = new World(new WorldSettings { Seed = 1, Storage = folder.Folder, Log = new ConsoleLog { Quiet = true } });
+        SceneContext ctx = null!;
+        Player player = null!;
+        world.Scenes.Register("MainGame", scene =>
+        {
+            ctx = new SceneContext(scene, LootFixture.Content);
+            // The hunter is built before the rest, as the game's own builder does.
+            player = GlobalHunter(scene);
+            MainGameScene.Build(ctx);
+            if (ctx.GlobalManager.player == null)
+            {
+                ctx.GlobalManager.player = player;
+                MainGameScene.BuildPlayerBar(ctx, player);
+                ctx.TargetPointer.player = player.Transform;
+            }
+            else player.SceneObject.Destroy();
+        });
+        world.Scenes.LoadNow("MainGame");
+        return (world, ctx.GlobalManager.player, ctx);
+    }
+
+    private static Player GlobalHunter(Scene scene)
+    {
+        var hunter = scene.CreateObject("Hunter");
+        hunter.Layer = PhysicsLayers.Player;
+        hunter.AddComponent<Rigidbody>().IsKinematic = true;
+        var capsule = hunter.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var player = hunter.AddComponent<Player>();
+        player.playerScriptable = LootFixture.Content.Player;
+        player.playerDrop.playerCenterTransform = scene.CreateObject("Center", hunter.Transform).Transform;
+        player.playerDrop.playerCenterTransform.LocalPosition = new Vector3(0f, 1f, 0f);
+        player.playerMovement.rotateTransform = hunter.Transform;
+        var machine = hunter.AddComponent<PlayerStateMachine>();
+        machine.statesList.Add(new StateMachine<Player, Content.Scripts.PlayerScripts.EPlayerState>.StateHolder(
+            Content.Scripts.PlayerScripts.EPlayerState.Move, hunter.AddComponent<Idle>()));
+        player.playerStateMachine = machine;
+        return player;
+    }
+
+    private static void Walk(World world, Player player, Vector3 to, int frames = 4)
+    {
+        player.Transform.Position = to;
+        for (int i = 0; i < frames; i++) world.Step(1f / 60f, 1f / 60f);
+    }
+
+    private static void Step(World world, int frames)
+    {
+        for (int i = 0; i < frames; i++) world.Step(1f / 60f, 1f / 60f);
+    }
+
+    [Fact]
+    public void ANewGame_CollectsDrops_OffersTheBoneShopAtTheBase_AndSellsTheLoad_KeptInTheSaveOnQuit()
+    {
+        using var folder = new TempDataFolder();
+        var (world, player, ctx) = StartGame(folder);
+        var drop = player.PlayerDrop;
+        var panel = MainPanel.Current!;
+        Assert.Equal(14, drop.CurMoney);
+        Assert.Equal("14", panel.moneyCounter.AmountText);
+        Assert.Equal("1" + MainPanel.LevelSuffix, panel.levelText.Text);
+        Assert.False(ctx.BoneShop.shopBar!.ActiveSelf);
+        Assert.False(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+
+        // A dinosaur dies out in the field: 4 bones of 2, a bone head, two orbs.
+        var field = new Vector3(0f, 0f, 40f);
+        Walk(world, player, field + new Vector3(0f, 0f, -15f));
+        var pools = PoolManager.Instance;
+        var items = new List<Item>();
+        void Drop(Content.Scripts.Pool.PoolMono<Item> pool, EItemType type, int count, int amount)
+        {
+            for (int i = 0; i < count; i++) { var it = pool.GetFreeElement(); it.Init(field, type, amount); items.Add(it); }
+        }
+        Drop(pools.PoolItemBone, EItemType.Bone, 4, 2);
+        Drop(pools.PoolItemBoneHead, EItemType.BoneHead, 1, 1);
+        Drop(pools.PoolItemExp, EItemType.Experience, 2, 3);
+        Step(world, 30);
+        foreach (var item in items) Walk(world, player, item.Transform.Position with { Y = 0f }, 2);
+        Step(world, 60);
+        Assert.Equal(8, drop.CurBone);
+        Assert.Equal(1, drop.CurBoneHead);
+        Assert.Equal(9, drop.CurBackpack);
+        Assert.Equal(6f, player.PlayerLevel.CurExp);
+        Assert.Equal("8", panel.boneCounter.AmountText);
+        Assert.Equal(6f / 10f, panel.fillExp.FillAmount, 3);
+
+        // Into the base through the south gate: the bone shop and the floor arrow appear.
+        Walk(world, player, BasePlaces.Entrances[0].Trigger.Center with { Y = 0f });
+        var pointer = ctx.TargetPointer;
+        Assert.True(pointer.IsArrowActive);
+        Assert.True(ctx.BoneShop.shopBar.ActiveSelf);
+        Walk(world, player, new Vector3(-4f, 0f, -10f), 40);
+        Assert.True(pointer.Transparency > 0.9f);
+
+        // Into the bone shop: the step is done, the arrow hidden, the load sold at once.
+        var shop = BasePlaces.BoneShop.Center with { Y = 0f };
+        Walk(world, player, shop, 2);
+        var save = GlobalManager.Instance.savesDataObject;
+        Assert.True(save.TutorialSave.IsBoneTutorial);
+        Assert.False(pointer.IsArrowActive);
+        Assert.Equal(0, drop.CurBackpack);
+        Assert.Equal(0, save.PlayerSave.Bone);
+        Assert.Equal(0, save.PlayerSave.BoneHead);
+        Step(world, 90);
+        Assert.Equal(14 + 8 * 2 + 1 * 4, drop.CurMoney);
+        Step(world, 90);
+        Assert.Equal("34", panel.moneyCounter.AmountText);
+        Assert.All(pools.PoolResourceMoney.pool, c => Assert.False(c.SceneObject.ActiveSelf));
+
+        world.Quit();
+        var stored = File.ReadAllText(folder.SaveFile);
+        Assert.Contains("\"Money\":34", stored);
+        Assert.Contains("\"isBoneTutorial\":true", stored);
+    }
+
+    [Fact]
+    public void AFullBackpack_PointsAtTheBoneShop_WithTheDistance_UntilCloseBy()
+    {
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.SaveFile, "{\"playerSaveData\":{\"BackPack\":10,\"Bone\":10},\"tutorialSaveData\":{\"isBoneTutorial\":true,\"isFirstGame\":true}}");
+        var (world, player, ctx) = StartGame(folder);
+        var bar = player.PlayerBar;
+        Assert.True(bar.IsBagArrow);
+        var zone = ctx.BoneShop.inputTrigger.Transform.Position;
+        Walk(world, player, new Vector3(zone.X + 9.5f, 0f, zone.Z), 2);
+        Assert.True(bar.bagArrowParent!.ActiveSelf && bar.fullParent!.ActiveSelf);
+        Assert.Equal("8m", bar.DistanceText);   // 9.5 − 1.5 less the height between them
+
+        var bone = PoolManager.Instance.PoolItemBone.GetFreeElement();
+        bone.Init(player.Transform.Position + new Vector3(3f, 0f, 0f), EItemType.Bone, 1);
+        Step(world, 30);
+        Walk(world, player, bone.Transform.Position with { Y = 0f }, 2);
+        Assert.False(bone.IsCollected);
+        Assert.InRange(bar.fullText!.Transform.LocalScale.X, 0f, 0.8f);   // the label bounces up from nothing
+
+        // Close by (the zone closed, so no sale empties the backpack): arrow and label hide.
+        ctx.BoneShop.inputTrigger.EnableTrigger(false);
+        Walk(world, player, new Vector3(zone.X + 1.5f, 0f, zone.Z + 1f), 2);
+        Assert.False(bar.bagArrowParent.ActiveSelf || bar.fullParent.ActiveSelf);
+        Assert.Equal("0m", bar.DistanceText);
+        Walk(world, player, new Vector3(zone.X + 6f, 0f, zone.Z), 2);
+        Assert.True(bar.bagArrowParent.ActiveSelf);
+    }
+}
