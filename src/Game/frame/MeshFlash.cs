@@ -1,4 +1,5 @@
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Timing;
 using Boneland.Engine.Tweening;
@@ -15,7 +16,10 @@ public class MeshFlash : Component
     /// <summary>Opaque black: no glow.</summary>
     public static readonly ColorF NoGlow = new(0f, 0f, 0f, 1f);
 
-    public IFlashRenderer[] renderers = Array.Empty<IFlashRenderer>();
+    /// <summary>The material property the glow drives.</summary>
+    public static readonly int s_emissionColor = ShaderProperty.ToId("_EmissionColor");
+
+    public MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
     public ColorF color = ColorF.White;
     public int blinkCount = 1;
     /// <summary>Extra seconds a pulse holds before fading.</summary>
@@ -57,7 +61,11 @@ public class MeshFlash : Component
         _targets.Clear();
         var list = renderers;
         for (int i = 0; i < list.Length; i++)
-            if (list[i] != null) _targets.Add(list[i].OwnEmissionColor);
+        {
+            // Reading Material gives the renderer its own copy on first use.
+            var material = list[i]?.Material;
+            if (material != null) _targets.Add(material.ColorProperty(s_emissionColor));
+        }
     }
 
     private void TweenAll(ColorF to)

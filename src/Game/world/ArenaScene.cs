@@ -1,10 +1,14 @@
 using System.Numerics;
+using Boneland.Engine.Cameras;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Navigation;
 using Boneland.Engine.Physics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.SriptableObjects;
 using Content.Scripts.Trigger;
+using Content.Scripts.Utils;
 
 namespace Content.Scripts.Authoring;
 
@@ -30,7 +34,18 @@ public static class ArenaScene
         public Player Hunter = null!;
         public readonly List<BoxCollider> Walls = new();
         public readonly List<ZonePad> Pads = new();
+        public readonly List<Patrol> Walkers = new();
+        public Camera Camera = null!;
     }
+
+    private static readonly ColorF FloorColor = ColorF.FromHex("#8CCB5E");
+    private static readonly ColorF WallColor = ColorF.FromHex("#CDBB9C");
+    private static readonly ColorF WallTop = ColorF.FromHex("#E0D2B6");
+    private static readonly ColorF HunterColor = ColorF.FromHex("#3B6FD1");
+    private static readonly ColorF WalkerColor = ColorF.FromHex("#D1843B");
+    private static readonly ColorF PadIdle = new(0.95f, 0.85f, 0.3f, 0.8f);
+    private static readonly ColorF PadLit = new(1f, 0.35f, 0.2f, 0.85f);
+    private static readonly Material Lit = new("Arena Lit");
 
     public static Layout Build(Scene scene, GameContent content)
     {
@@ -40,6 +55,9 @@ public static class ArenaScene
         BuildWalls(layout);
         BuildHunter(layout);
         BuildPads(layout);
+        BuildNavigation(layout);
+        BuildWalkers(layout);
+        BuildView(layout);
         return layout;
     }
 
@@ -48,7 +66,13 @@ public static class ArenaScene
     private static void BuildFloor(Layout layout)
     {
         var floor = Block(layout, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize + 2f, 1f, 2f * HalfSize + 2f), PhysicsLayers.Ground);
-        _ = floor;
+        var b = new MeshBuilder();
+        b.AddPlane(Vector3.Zero, 2f * HalfSize + 2f, 2f * HalfSize + 2f, 21, 21, FloorColor);
+        var r = Show(floor.SceneObject, b.ToMesh("arena floor"), Lit, isStatic: true);
+        r.CastShadows = false;
+        // The plane is drawn at the floor's top face, which is the object's origin plus half its height.
+        r.Transform.Position = Vector3.Zero;
+        floor.Center = new Vector3(0f, -0.5f, 0f);
     }
 
     private static void BuildWalls(Layout layout)
@@ -72,7 +96,23 @@ public static class ArenaScene
         o.Transform.Position = center;
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
+        if (layer == PhysicsLayers.Wall)
+        {
+            var b = new MeshBuilder();
+            b.AddBox(Vector3.Zero, size, WallColor);
+            b.AddBox(new Vector3(0f, size.Y * 0.5f + 0.05f, 0f), new Vector3(size.X + 0.2f, 0.1f, size.Z + 0.2f), WallTop);
+            Show(o, b.ToMesh(name), Lit, isStatic: true);
+        }
         return box;
+    }
+
+    private static MeshRenderer Show(SceneObject o, Mesh mesh, Material material, bool isStatic)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.IsStatic = isStatic;
+        return r;
     }
 
     // ---- The hunter ---------------------------------------------------------------------------
@@ -89,6 +129,16 @@ public static class ArenaScene
         capsule.Radius = 0.5f;
         capsule.Height = 2f;
         var model = layout.Root.Scene.CreateObject("Model", o.Transform);
+        var look = new MeshBuilder();
+        look.AddCapsule(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 1.5f, 0f), 0.5f, 10, 3, HunterColor);
+        look.AddBox(new Vector3(0f, 1.3f, 0.5f), new Vector3(0.3f, 0.2f, 0.5f), ColorF.FromHex("#333333")); // a gun: which way it faces
+        var renderer = Show(model, look.ToMesh("hunter"), Lit, isStatic: false);
+        var flash = o.AddComponent<MeshFlash>();
+        flash.renderers = new[] { renderer };
+        flash.color = new ColorF(1f, 1f, 1f, 1f);
+        flash.blinkCount = 2;
+        flash.blinkDelay = 0.05f;
+        flash.blinkDuration = 0.1f;
         layout.Hunter = o.AddComponent<Player>();
         layout.Hunter.PlayerMovement.rotateTransform = model.Transform;
         var tour = o.AddComponent<HunterTour>();
@@ -150,8 +200,17 @@ public static class ArenaScene
         box.IsTrigger = true;
         var zone = o.AddComponent<InputTrigger>();
         zone.triggerCollider = box;
+        // The pad is drawn flat on the floor; the zone's box stands on it.
+        var plate = layout.Root.Scene.CreateObject(name + "Plate", layout.Root.Transform);
+        plate.Transform.SetPositionAndRotation(at + new Vector3(0f, 0.02f, 0f), facing);
+        var b = new MeshBuilder();
+        b.AddPlane(Vector3.Zero, 2f, 2f);
+        b.AddBox(new Vector3(0f, 0.02f, 0.75f), new Vector3(0.3f, 0.04f, 0.5f), ColorF.White); // the zone's forward
+        var look = Show(plate, b.ToMesh(name), new Material(name, ShaderKind.Unlit) { Color = PadIdle, IsTransparent = true }, isStatic: false);
+        look.CastShadows = false;
         var pad = o.AddComponent<ZonePad>();
         pad.Zone = zone;
+        pad.Plate = look;
         layout.Pads.Add(pad);
         return pad;
     }
@@ -160,13 +219,148 @@ public static class ArenaScene
     public sealed class ZonePad : Component
     {
         public InputTrigger Zone = null!;
+        public MeshRenderer? Plate;
         public int Enters, Exits, StayFrames;
 
         protected override void OnStart()
         {
-            Zone.OnInputTriggerEnter += () => Enters++;
-            Zone.OnInputTriggerExit += () => Exits++;
-            Zone.OnInputTriggerStay += _ => StayFrames++;
+            Zone.OnInputTriggerEnter += Entered;
+            Zone.OnInputTriggerExit += Left;
+            Zone.OnInputTriggerStay += Stayed;
         }
+
+        private void Entered()
+        {
+            Enters++;
+            if (Plate?.Material is { } m) m.Color = PadLit;
+            Zone.CurPlayer?.GetComponent<MeshFlash>()?.Blink();
+        }
+
+        private void Left()
+        {
+            Exits++;
+            if (Plate?.Material is { } m) m.Color = PadIdle;
+        }
+
+        private void Stayed(Player player) => StayFrames++;
+    }
+
+    // ---- Navigation and walkers ---------------------------------------------------------------
+
+    /// <summary>Where the walkers go: a loop round each inner wall, one walker per loop.</summary>
+    private static readonly Vector3[][] Patrols =
+    {
+        new[] { new Vector3(5f, 0f, 7f), new Vector3(15f, 0f, 7f), new Vector3(15f, 0f, 13f), new Vector3(5f, 0f, 13f) },
+        new[] { new Vector3(-7f, 0f, 5f), new Vector3(-7f, 0f, 15f), new Vector3(-13f, 0f, 15f), new Vector3(-13f, 0f, 5f) },
+        new[] { new Vector3(-15f, 0f, -7f), new Vector3(-5f, 0f, -7f), new Vector3(-5f, 0f, -13f), new Vector3(-15f, 0f, -13f) },
+        new[] { new Vector3(7f, 0f, -5f), new Vector3(7f, 0f, -15f), new Vector3(13f, 0f, -15f), new Vector3(13f, 0f, -5f) },
+        // One long round the whole arena, crossing the east pad (which must not notice it).
+        new[] { new Vector3(6f, 0f, 0f), new Vector3(17f, 0f, 17f), new Vector3(-17f, 0f, 17f), new Vector3(-17f, 0f, -17f), new Vector3(17f, 0f, -17f) },
+    };
+
+    private static void BuildNavigation(Layout layout) =>
+        layout.Root.AddComponent<NavigationBaker>();
+
+    /// <summary>Bakes the grid from the arena's static colliders once they are in the physics world,
+    /// before any walker's first frame.</summary>
+    public sealed class NavigationBaker : Component
+    {
+        private readonly List<ColliderGeometry> _shapes = new();
+
+        protected override void OnStart()
+        {
+            _shapes.Clear();
+            World.Physics.CollectStaticGeometry(_shapes, LayerMask.Of(PhysicsLayers.Wall).With(PhysicsLayers.Prop));
+            var obstacles = new List<NavObstacleShape>(_shapes.Count);
+            foreach (var g in _shapes) obstacles.Add(ToObstacle(g));
+            World.Navigation.Bake(new NavigationGridSettings
+            {
+                BoundsMin = new Vector3(-HalfSize, 0f, -HalfSize),
+                BoundsMax = new Vector3(HalfSize, 0f, HalfSize),
+                CellSize = 0.5f,
+                AgentRadius = 0.5f,
+            }, obstacles);
+        }
+
+        private static NavObstacleShape ToObstacle(in ColliderGeometry g) => g.Kind switch
+        {
+            ColliderKind.Sphere => NavObstacleShape.Sphere(g.Center, g.Radius),
+            ColliderKind.Capsule => Capsule(g),
+            _ => NavObstacleShape.Box(g.Center, g.HalfExtents, g.Rotation),
+        };
+
+        private static NavObstacleShape Capsule(in ColliderGeometry g)
+        {
+            Vector3 axis = Vector3.Transform(Vector3.UnitY, g.Rotation) * MathF.Max(0f, g.HalfHeight - g.Radius);
+            return NavObstacleShape.Capsule(g.Center - axis, g.Center + axis, g.Radius);
+        }
+    }
+
+    private static void BuildWalkers(Layout layout)
+    {
+        var b = new MeshBuilder();
+        b.AddEllipsoid(new Vector3(0f, 0.8f, 0f), new Vector3(0.45f, 0.45f, 0.8f), 10, 6, WalkerColor);
+        b.AddEllipsoid(new Vector3(0f, 1.25f, 0.75f), new Vector3(0.25f, 0.25f, 0.4f), 8, 5, WalkerColor);
+        b.AddCone(new Vector3(0f, 0.8f, -0.6f), new Vector3(0f, 0.7f, -1.5f), 0.25f, 6, WalkerColor);
+        var look = b.ToMesh("walker");
+        for (int i = 0; i < Patrols.Length; i++)
+        {
+            var o = layout.Root.Scene.CreateObject($"Walker{i}", layout.Root.Transform);
+            o.Layer = PhysicsLayers.Dinosaur;
+            o.Transform.Position = Patrols[i][0];
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            var capsule = o.AddComponent<CapsuleCollider>();
+            capsule.Center = new Vector3(0f, 0.75f, 0f);
+            capsule.Radius = 0.5f;
+            capsule.Height = 1.5f;
+            Show(o, look, Lit, isStatic: false);
+            var agent = o.AddComponent<NavigationAgent>();
+            agent.Speed = 2.5f + 0.25f * i;
+            var patrol = o.AddComponent<Patrol>();
+            patrol.agent = agent;
+            patrol.points = Patrols[i];
+            layout.Walkers.Add(patrol);
+        }
+    }
+
+    /// <summary>Sends its agent to each point in turn, on to the next once within <see cref="reachDistance"/>.</summary>
+    public sealed class Patrol : Component
+    {
+        public NavigationAgent agent = null!;
+        public Vector3[] points = Array.Empty<Vector3>();
+        public float reachDistance = 0.5f;
+        public int PointsReached;
+
+        private int _next = 1;
+        private bool _going;
+
+        protected override void OnUpdate()
+        {
+            if (points.Length < 2) return;
+            if (!_going)
+            {
+                _going = agent.SetDestination(points[_next]);
+                return;
+            }
+            if (agent.RemainingDistance > reachDistance) return;
+            PointsReached++;
+            _next = (_next + 1) % points.Length;
+            _going = agent.SetDestination(points[_next]);
+        }
+    }
+
+    // ---- Camera and light ---------------------------------------------------------------------
+
+    /// <summary>A fixed camera high over the south wall, seeing the whole floor.</summary>
+    private static void BuildView(Layout layout)
+    {
+        var scene = layout.Root.Scene;
+        scene.World.RenderSettings.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
+        scene.World.RenderSettings.FogEnabled = false;
+        layout.Camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        layout.Camera.FarClip = 200f;
+        var view = scene.CreateObject("Arena Camera").AddComponent<VirtualCamera>();
+        view.FieldOfView = 60f;
+        view.Transform.SetPositionAndRotation(new Vector3(0f, 58f, -22f), Mathx.Euler(70f, 0f, 0f));
     }
 }

@@ -1,26 +1,33 @@
 using Boneland.Engine.Mathematics;
-using Boneland.Engine.Tweening;
+using Boneland.Engine.Rendering;
 using Content.Scripts.Utils;
 
 namespace Boneland.Game.Tests.frame;
 
 public class MeshFlashTests
 {
-    private sealed class Surface : IFlashRenderer, IColorTarget
-    {
-        public ColorF Color { get; set; } = MeshFlash.NoGlow;
-        public IColorTarget OwnEmissionColor => this;
-    }
-
     private static readonly ColorF Red = new(1f, 0f, 0f, 1f);
 
-    /// <summary>Two pulses of 0.2 s colour changes held 0.1 s: 0.3 s a pulse, 18 frames at 60 a second.</summary>
-    private static (GameWorld w, MeshFlash flash, Surface[] surfaces) Flash()
+    private sealed class Surfaces
+    {
+        public readonly Material Shared = new("DinoSkin");
+        public MeshRenderer Body = null!, Head = null!, Other = null!;
+        public ColorF this[int i] => (i == 0 ? Body : Head).DrawMaterial!.EmissionColor;
+    }
+
+    /// <summary>A dinosaur's body and head and another dinosaur, all on one shared material; two pulses
+    /// of 0.2 s colour changes held 0.1 s: 0.3 s a pulse, 18 frames at 60 a second.</summary>
+    private static (GameWorld w, MeshFlash flash, Surfaces surfaces) Flash()
     {
         var w = new GameWorld();
-        var flash = w.Create("dino").AddComponent<MeshFlash>();
-        var surfaces = new[] { new Surface(), new Surface() };
-        flash.renderers = surfaces;
+        var dino = w.Create("dino");
+        var flash = dino.AddComponent<MeshFlash>();
+        var surfaces = new Surfaces();
+        surfaces.Body = w.Create("body", dino.Transform).AddComponent<MeshRenderer>();
+        surfaces.Head = w.Create("head", dino.Transform).AddComponent<MeshRenderer>();
+        surfaces.Other = w.Create("other dino").AddComponent<MeshRenderer>();
+        foreach (var r in new[] { surfaces.Body, surfaces.Head, surfaces.Other }) r.SharedMaterial = surfaces.Shared;
+        flash.renderers = new[] { surfaces.Body, surfaces.Head };
         flash.color = Red;
         flash.blinkCount = 2;
         flash.blinkDelay = 0.1f;
@@ -39,7 +46,7 @@ public class MeshFlashTests
         for (int frame = 1; frame <= 70; frame++)
         {
             w.Step();
-            red.Add(surfaces[0].Color.R);
+            red.Add(surfaces[0].R);
             if (flash.IsBlink) blinkingFrames++;
         }
 
@@ -55,7 +62,7 @@ public class MeshFlashTests
         Assert.True(red[35] < 1f);                  // the last fade …
         Assert.True(red[45] > 0f);
         Assert.Equal(0f, red[46]);                  // … is over after 0.2 s
-        Assert.All(surfaces, s => Assert.Equal(MeshFlash.NoGlow, s.Color));
+        Assert.Equal(MeshFlash.NoGlow, surfaces[1]);
     }
 
     [Fact]
@@ -70,10 +77,24 @@ public class MeshFlashTests
         w.Step(16);
         Assert.False(flash.IsBlink);
         w.Step(12);
-        Assert.Equal(MeshFlash.NoGlow, surfaces[1].Color);
+        Assert.Equal(MeshFlash.NoGlow, surfaces[1]);
 
         flash.Blink();
         Assert.True(flash.IsBlink);
+    }
+
+    [Fact]
+    public void Blink_LightsOnlyTheRenderersOwnMaterialCopies()
+    {
+        var (w, flash, s) = Flash();
+        flash.Blink();
+        w.Step(12);
+        Assert.Equal(Red, s[0]);
+        Assert.Equal(Red, s[1]);
+        Assert.NotSame(s.Shared, s.Body.DrawMaterial);
+        Assert.NotSame(s.Body.DrawMaterial, s.Head.DrawMaterial);
+        Assert.Equal(ColorF.Black, s.Shared.EmissionColor);
+        Assert.False(s.Other.HasOwnMaterial);
     }
 
     [Fact]

@@ -42,4 +42,23 @@ public class ArenaSceneTests
         Assert.True(east.Enters >= 1, $"east enters {east.Enters}");
         Assert.True(east.StayFrames > 0);
     }
+
+    [Fact]
+    public void Walkers_GoRoundTheirPatrols_WithoutEnteringAWall()
+    {
+        var (world, layout) = Arena();
+        var wallBounds = layout.Walls.Select(w => w.Bounds).ToList();
+        for (int i = 0; i < 600; i++)
+        {
+            world.Step(GameWorld.Frame, GameWorld.Frame);
+            foreach (var walker in layout.Walkers)
+            {
+                var p = walker.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f);
+                Assert.DoesNotContain(wallBounds, b => b.Contains(p));
+            }
+        }
+        Assert.NotNull(world.Navigation.Grid);
+        // Ten seconds at 2.5 units a second or more: two corners of each short loop, one of the long round.
+        Assert.All(layout.Walkers, w => Assert.True(w.PointsReached >= (w.points.Length > 4 ? 1 : 2), $"{w.Name} reached {w.PointsReached}"));
+    }
 }
