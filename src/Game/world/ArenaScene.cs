@@ -36,6 +36,8 @@ public static class ArenaScene
         public readonly List<ZonePad> Pads = new();
         public readonly List<Patrol> Walkers = new();
         public Camera Camera = null!;
+        /// <summary>The one lit material every arena mesh shares (vertex colours do the rest).</summary>
+        public readonly Material Lit = new("Arena Lit");
     }
 
     private static readonly ColorF FloorColor = ColorF.FromHex("#8CCB5E");
@@ -45,7 +47,6 @@ public static class ArenaScene
     private static readonly ColorF WalkerColor = ColorF.FromHex("#D1843B");
     private static readonly ColorF PadIdle = new(0.95f, 0.85f, 0.3f, 0.8f);
     private static readonly ColorF PadLit = new(1f, 0.35f, 0.2f, 0.85f);
-    private static readonly Material Lit = new("Arena Lit");
 
     public static Layout Build(Scene scene, GameContent content)
     {
@@ -65,14 +66,13 @@ public static class ArenaScene
 
     private static void BuildFloor(Layout layout)
     {
-        var floor = Block(layout, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize + 2f, 1f, 2f * HalfSize + 2f), PhysicsLayers.Ground);
-        var b = new MeshBuilder();
-        b.AddPlane(Vector3.Zero, 2f * HalfSize + 2f, 2f * HalfSize + 2f, 21, 21, FloorColor);
-        var r = Show(floor.SceneObject, b.ToMesh("arena floor"), Lit, isStatic: true);
-        r.CastShadows = false;
-        // The plane is drawn at the floor's top face, which is the object's origin plus half its height.
-        r.Transform.Position = Vector3.Zero;
+        // A slab whose top face, y = 0, is the drawn plane.
+        float side = 2f * HalfSize + 2f;
+        var floor = Block(layout, "Floor", Vector3.Zero, new Vector3(side, 1f, side), PhysicsLayers.Ground);
         floor.Center = new Vector3(0f, -0.5f, 0f);
+        var b = new MeshBuilder();
+        b.AddPlane(Vector3.Zero, side, side, 21, 21, FloorColor);
+        Show(floor.SceneObject, b.ToMesh("arena floor"), layout.Lit, isStatic: true).CastShadows = false;
     }
 
     private static void BuildWalls(Layout layout)
@@ -101,7 +101,7 @@ public static class ArenaScene
             var b = new MeshBuilder();
             b.AddBox(Vector3.Zero, size, WallColor);
             b.AddBox(new Vector3(0f, size.Y * 0.5f + 0.05f, 0f), new Vector3(size.X + 0.2f, 0.1f, size.Z + 0.2f), WallTop);
-            Show(o, b.ToMesh(name), Lit, isStatic: true);
+            Show(o, b.ToMesh(name), layout.Lit, isStatic: true);
         }
         return box;
     }
@@ -132,7 +132,7 @@ public static class ArenaScene
         var look = new MeshBuilder();
         look.AddCapsule(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 1.5f, 0f), 0.5f, 10, 3, HunterColor);
         look.AddBox(new Vector3(0f, 1.3f, 0.5f), new Vector3(0.3f, 0.2f, 0.5f), ColorF.FromHex("#333333")); // a gun: which way it faces
-        var renderer = Show(model, look.ToMesh("hunter"), Lit, isStatic: false);
+        var renderer = Show(model, look.ToMesh("hunter"), layout.Lit, isStatic: false);
         var flash = o.AddComponent<MeshFlash>();
         flash.renderers = new[] { renderer };
         flash.color = new ColorF(1f, 1f, 1f, 1f);
@@ -313,7 +313,7 @@ public static class ArenaScene
             capsule.Center = new Vector3(0f, 0.75f, 0f);
             capsule.Radius = 0.5f;
             capsule.Height = 1.5f;
-            Show(o, look, Lit, isStatic: false);
+            Show(o, look, layout.Lit, isStatic: false);
             var agent = o.AddComponent<NavigationAgent>();
             agent.Speed = 2.5f + 0.25f * i;
             var patrol = o.AddComponent<Patrol>();
