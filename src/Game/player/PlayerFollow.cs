@@ -9,4 +9,8 @@ public class PlayerFollow
     public Transform followPoint = null!;
 
     public void Init(Transform transform, Player player) { }
+
+    public void UpdatePointMove() { }
+
+    public void UpdatePointAim(System.Numerics.Vector3 target) { }
 }

@@ -20,4 +20,15 @@ public class PlayerMovement
 
     /// <summary>Places the body at a point at once (respawn).</summary>
     public void PlaceAt(Vector3 position) { }
+
+    /// <summary>True while the character moves at speed 0.35 or more.</summary>
+    public bool IsMove => false;
+
+    public void MyInput() { }
+
+    public void Movement() { }
+
+    public void Rotate() { }
+
+    public void Rotate(Vector3 target) { }
 }
