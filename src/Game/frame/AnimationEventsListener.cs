@@ -3,7 +3,11 @@ using Boneland.Engine.Scene;
 
 namespace Content.Scripts.Utils;
 
-/// <summary>Turns the clip events of an animated model into events game code subscribes to.</summary>
+/// <summary>
+/// Sits on an animated model and turns the events placed in its clips ("AttackComplete",
+/// "HitComplete", "CatchComplete") into events game code can subscribe to. Other event names
+/// belong to other listeners and are ignored.
+/// </summary>
 public class AnimationEventsListener : Component, IAnimationEventReceiver
 {
     public event Action? OnAttackComplete;
@@ -11,16 +15,18 @@ public class AnimationEventsListener : Component, IAnimationEventReceiver
     public event Action? OnCatchComplete;
 
     public void AttackComplete() => OnAttackComplete?.Invoke();
+
     public void HitComplete() => OnHitComplete?.Invoke();
+
     public void CatchComplete() => OnCatchComplete?.Invoke();
 
-    public void OnAnimationEvent(string name)
+    void IAnimationEventReceiver.OnAnimationEvent(string name)
     {
         switch (name)
         {
-            case "AttackComplete": AttackComplete(); break;
-            case "HitComplete": HitComplete(); break;
-            case "CatchComplete": CatchComplete(); break;
+            case nameof(AttackComplete): AttackComplete(); break;
+            case nameof(HitComplete): HitComplete(); break;
+            case nameof(CatchComplete): CatchComplete(); break;
         }
     }
 }
