@@ -11,8 +11,9 @@ namespace Content.Scripts.SriptableObjects;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(string root, GameSettings settings, PlayerScriptable player, WeaponScriptable[] weapons, DinoTable dinosaurs)
+    private GameContent(string root, GameSettings settings, PlayerScriptable player, WeaponScriptable[] weapons, DinoTable dinosaurs, Authoring.LevelFile level)
     {
+        Level = level;
         Root = root;
         Settings = settings;
         Player = player;
@@ -27,6 +28,8 @@ public sealed class GameContent
     /// <summary>All weapons, in the order of the character's weapon list and the weapon panel.</summary>
     public IReadOnlyList<WeaponScriptable> Weapons { get; }
     public DinoTable Dinosaurs { get; }
+    /// <summary>The level's placements (content/level/level.json), checked against the dinosaur species.</summary>
+    public Authoring.LevelFile Level { get; }
 
     public static GameContent Load(string contentRoot)
     {
@@ -34,7 +37,10 @@ public sealed class GameContent
         var player = TuningLoader.LoadPlayer(contentRoot);
         var weapons = TuningLoader.LoadWeapons(contentRoot);
         var dinosaurs = TuningLoader.LoadDinosaurs(contentRoot);
-        return new GameContent(contentRoot, settings, player, weapons, dinosaurs);
+        var species = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in dinosaurs.Species) species.Add(s.Id);
+        var level = Authoring.LevelFile.Load(Path.Combine(contentRoot, Authoring.LevelFile.DefaultPath), species);
+        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level);
     }
 
     /// <summary>A save object of the back-end chosen in settings.json, not yet loaded.</summary>

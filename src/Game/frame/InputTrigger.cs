@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Physics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 
@@ -21,7 +22,7 @@ public class InputTrigger : Component, ITriggerHandler
     /// <summary>Largest angle, in degrees, between the character's facing and the zone's forward that still counts (exclusive).</summary>
     public float detectionAngle = 60f;
     /// <summary>Only drawn by tools; the zone itself never reads it.</summary>
-    public object? arrowMesh;
+    public Mesh? arrowMesh;
     public BoxCollider? triggerCollider;
 
     private bool _isInTrigger;

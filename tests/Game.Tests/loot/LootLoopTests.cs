@@ -108,7 +108,7 @@ public class LootLoopTests
         Assert.Equal(9, drop.CurBackpack);
         Assert.Equal(6f, player.PlayerLevel.CurExp);
         Assert.Equal("8", panel.boneCounter.AmountText);
-        Assert.Equal(6f / 10f, panel.fillExp.FillAmount, 3);
+        Assert.Equal(6f / player.PlayerScriptable.LevelUps[0].ExpForNextLevel, panel.fillExp.FillAmount, 3);
 
         // Into the base through the south gate: the bone shop and the floor arrow appear.
         Walk(world, player, BasePlaces.Entrances[0].Trigger.Center with { Y = 0f });

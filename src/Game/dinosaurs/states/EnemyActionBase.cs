@@ -1,0 +1,6 @@
+using Content.Scripts.StateMachine;
+
+namespace Content.Scripts.EnemiesDino.Dino;
+
+/// <summary>Base of every dinosaur state.</summary>
+public abstract class EnemyActionBase : StateAction<EnemyBase> { }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Content.Scripts.PlayerScripts;
+
+namespace Content.Scripts.EnemiesDino.Dino;
+
+/// <summary>Walks to the next patrol point; notices the character within its find radius, walls or not.</summary>
+public class EnemyActionMove : EnemyActionBase
+{
+    private Player? _player;
+    private Vector3 _targetPoint;
+
+    public Vector3 TargetPoint => _targetPoint;
+
+    public override void StartState()
+    {
+        base.StartState();
+        var m = machine;
+        _player = m.EnemyFind.HasPlayer ? m.EnemyFind.CurPlayer : null;
+        m.EnemyMovement.UpdatePatrolPoint();
+        _targetPoint = m.EnemyMovement.GetPatrolPoint();
+        m.EnemyMovement.EnableStop(false);
+        m.EnemyAnimator.PlayRun();
+        m.EnemyMovement.SetTarget(_targetPoint);
+    }
+
+    public override void ProcessState()
+    {
+        var m = machine;
+        m.EnemyAnimator.ChangeRunSpeed(m.EnemyMovement.NavMeshAgent.Velocity);
+        if (m.EnemyMovement.CheckDistanceToTarget())
+        {
+            m.EnemyFind._isPlayerFind = false;
+            EndState();
+        }
+        if (_player != null && m.EnemyFind.CheckDist(_player.Transform.Position))
+        {
+            m.EnemyFind._isPlayerFind = true;
+            EndState();
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Boneland.Engine.Mathematics;
+using Boneland.Engine.Rendering;
+using Boneland.Engine.Scene;
+using Boneland.Engine.Timing;
+using Boneland.Engine.Tweening;
+
+namespace Content.Scripts.Utils;
+
+/// <summary>
+/// Makes a model glow when it is hit: <see cref="blinkCount"/> pulses, each a tween of the emission
+/// colour to <see cref="color"/>, a hold, and a tween back to black. The glow goes to each renderer's
+/// own material copy, so other models sharing the material stay dark.
+/// </summary>
+public class MeshFlash : Component
+{
+    /// <summary>Opaque black: no glow.</summary>
+    public static readonly ColorF NoGlow = new(0f, 0f, 0f, 1f);
+
+    /// <summary>The material property the glow drives.</summary>
+    public static readonly int s_emissionColor = ShaderProperty.ToId("_EmissionColor");
+
+    public MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
+    public ColorF color = ColorF.White;
+    public int blinkCount = 1;
+    /// <summary>Extra seconds a pulse holds before fading.</summary>
+    public float blinkDelay;
+    /// <summary>Seconds of each colour change.</summary>
+    public float blinkDuration = 0.1f;
+
+    private bool _isBlink;
+    private readonly List<IColorTarget> _targets = new();
+    private WaitSeconds? _hold;
+
+    public bool IsBlink => _isBlink;
+
+    /// <summary>Starts a blink; ignored while one is running (a blink is never extended).</summary>
+    public void Blink()
+    {
+        if (_isBlink) return;
+        StartSequence(BlinkSequence());
+    }
+
+    private IEnumerator<object?> BlinkSequence()
+    {
+        _isBlink = true;
+        CollectTargets();
+        float hold = blinkDelay + blinkDuration;
+        if (_hold == null || _hold.Seconds != hold) _hold = Wait.Seconds(hold);
+        for (int i = 0; i < blinkCount; i++)
+        {
+            TweenAll(color);
+            yield return _hold;
+            // The next pulse's glow starts in this same frame, over this fade.
+            TweenAll(NoGlow);
+        }
+        _isBlink = false;
+    }
+
+    private void CollectTargets()
+    {
+        _targets.Clear();
+        var list = renderers;
+        for (int i = 0; i < list.Length; i++)
+        {
+            // Reading Material gives the renderer its own copy on first use.
+            var material = list[i]?.Material;
+            if (material != null) _targets.Add(material.ColorProperty(s_emissionColor));
+        }
+    }
+
+    private void TweenAll(ColorF to)
+    {
+        var tweens = World.Tweens;
+        for (int i = 0; i < _targets.Count; i++) tweens.ColorTo(_targets[i], to, blinkDuration);
+    }
+
+    // Hiding the model stops the sequence midway; without this the flash would think it was still
+    // blinking and ignore every later hit once the model is shown again.
+    protected override void OnDisable()
+    {
+        if (!SceneObject.IsActiveInScene) _isBlink = false;
+    }
+
+    protected override void OnCloned(CloneMap map) => _isBlink = false;
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Boneland.Engine.Cameras;
+using Boneland.Engine.Scene;
+using Boneland.Engine.Tweening;
+using Boneland.Engine.UI;
+
+namespace Content.Scripts.UI;
+
+/// <summary>
+/// The bar over a dinosaur: a health panel that pops in while it is hurt and a spinning selection
+/// circle under it while the character aims at it. The panel keeps facing the main camera.
+/// </summary>
+public class EnemyBar : Component
+{
+    public const float PopTime = 0.2f;
+    public const float FillTime = 0.1f;
+    /// <summary>Degrees per second the selection circle spins about its own forward axis.</summary>
+    public const float CircleSpin = 75f;
+
+    public RectTransform? panelBar;
+    public RectTransform? panelFill;
+    public Image? imageFill;
+    public Image? selectCircle;
+
+    private Camera? _camera;
+    private bool _isHealthBar;
+    private bool _isSelectBar;
+    private Action? _hideHealth, _hideSelect;
+
+    public bool IsHealthBar => _isHealthBar;
+    public bool IsSelectBar => _isSelectBar;
+
+    public void Init(float healthValue)
+    {
+        _camera = World.Cameras.Main;
+        if (imageFill != null) imageFill.FillAmount = healthValue;
+        selectCircle?.SceneObject.SetActive(false);
+        panelFill?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnUpdate() => UpdateBar();
+
+    public void UpdateBar()
+    {
+        bool barShown = panelBar != null && panelBar.SceneObject.IsActiveInScene && _isHealthBar;
+        if (!barShown && !_isSelectBar) return;
+        _camera ??= World.Cameras.Main;
+        if (_camera != null && panelFill != null) panelFill.Transform.LookAt(_camera.Transform.Position);
+        if (selectCircle != null) selectCircle.Transform.Rotate(new Vector3(0f, 0f, CircleSpin * World.Time.DeltaTime));
+    }
+
+    public void EnablerHealthBar(bool value)
+    {
+        if (value == _isHealthBar) return;
+        if (value)
+        {
+            _isHealthBar = true;
+            if (panelFill == null) return;
+            panelFill.SceneObject.SetActive(true);
+            panelFill.Transform.LocalScale = Vector3.Zero;
+            panelFill.Transform.ScaleTo(1f, PopTime);
+        }
+        else
+        {
+            _hideHealth ??= HideHealth;
+            panelFill?.Transform.ScaleTo(0f, PopTime);
+            if (selectCircle != null) selectCircle.Transform.ScaleTo(0f, PopTime).OnComplete(_hideHealth);
+            else HideHealth();
+        }
+    }
+
+    private void HideHealth()
+    {
+        panelFill?.SceneObject.SetActive(false);
+        _isHealthBar = false;
+    }
+
+    /// <summary>No same-value guard: showing twice restarts the pop-in from scale 0.</summary>
+    public void EnableSelectBar(bool value)
+    {
+        if (value)
+        {
+            _isSelectBar = true;
+            if (selectCircle == null) return;
+            selectCircle.SceneObject.SetActive(true);
+            selectCircle.Transform.LocalScale = Vector3.Zero;
+            selectCircle.Transform.ScaleTo(1f, PopTime);
+        }
+        else
+        {
+            _hideSelect ??= HideSelect;
+            if (selectCircle != null) selectCircle.Transform.ScaleTo(0f, PopTime).OnComplete(_hideSelect);
+            else HideSelect();
+        }
+    }
+
+    private void HideSelect()
+    {
+        selectCircle?.SceneObject.SetActive(false);
+        _isSelectBar = false;
+    }
+
+    public void BarFill(float value)
+    {
+        if (imageFill != null) World.Tweens.FillTo(imageFill, value, FillTime);
+    }
+}

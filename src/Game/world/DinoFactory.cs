@@ -1,0 +1,190 @@
+using System.Numerics;
+using Boneland.Engine.Animation;
+using Boneland.Engine.Mathematics;
+using Boneland.Engine.Navigation;
+using Boneland.Engine.Physics;
+using Boneland.Engine.Scene;
+using Boneland.Engine.UI;
+using Content.Scripts.EnemiesDino;
+using Content.Scripts.EnemiesDino.Dino;
+using Content.Scripts.SriptableObjects;
+using Content.Scripts.UI;
+using Content.Scripts.Utils;
+
+namespace Content.Scripts.Authoring;
+
+/// <summary>
+/// Builds one dinosaur as the editor would have laid it out: the root with its collider on the
+/// Dinosaur layer, navigation agent, parts and their anchors, the bar, the patrol points and the
+/// state machine with the states its kind needs.
+/// </summary>
+public static class DinoFactory
+{
+    /// <summary>Agents stop this close to their destination; a flight leg ends there.</summary>
+    public const float StoppingDistance = 0.5f;
+
+    /// <summary>What a model hands back to the factory: where the parts' anchors sit and who animates.</summary>
+    public readonly record struct DinoModelParts(Transform Model, Transform CenterPos, Transform AttackPoint, float Height, float Length, Animator Animator);
+
+    /// <summary>Builds the visible model under the root. The real models replace this one function.</summary>
+    public static Func<SceneObject, DinoSpecies, DinoModelParts> BuildModel = PlaceholderModel;
+
+    /// <summary>
+    /// A dinosaur of <paramref name="species"/> at <paramref name="position"/>, facing <paramref name="yaw"/>
+    /// degrees, patrolling <paramref name="patrolPoints"/> (at least one; the first is usually its post).
+    /// </summary>
+    public static EnemyBase Create(Scene scene, DinoSpecies species, Vector3 position, float yaw, IReadOnlyList<Vector3> patrolPoints, string? name = null, Transform? parent = null)
+    {
+        if (patrolPoints.Count == 0) throw new ArgumentException("A dinosaur needs at least one patrol point.", nameof(patrolPoints));
+        var root = scene.CreateObject(name ?? species.Id, parent);
+        root.Layer = PhysicsLayers.Dinosaur;
+        root.Transform.Position = position;
+        root.Transform.Rotation = Mathx.Euler(0f, yaw, 0f);
+        // Inactive while wired, so every hook sees a finished dinosaur.
+        root.SetActive(false);
+
+        var model = BuildModel(root, species);
+        var collider = root.AddComponent<BoxCollider>();
+        float width = MathF.Max(0.8f, model.Length * 0.45f);
+        collider.Size = new Vector3(width, model.Height, model.Length);
+        collider.Center = new Vector3(0f, model.Height * 0.5f, 0f);
+
+        // The agent leads and the body follows: a kinematic body is cheaper to move than a static collider.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.StoppingDistance = StoppingDistance;
+        agent.Radius = MathF.Max(0.5f, width * 0.5f);
+
+        EnemyBase enemy = species.Kind == EDinoKind.Melee ? root.AddComponent<EnemyBaseMelee>() : root.AddComponent<EnemyBasePeaceful>();
+        enemy.species = species.Id;
+        enemy.centerPos = model.CenterPos;
+        enemy.dinoSettings = species.Settings;
+        enemy.enemyMovement.navNavMeshAgent = agent;
+        enemy.enemyAttack.attackPoint = model.AttackPoint;
+        enemy.enemyAnimator.animator = model.Animator;
+        enemy.enemyAnimator.animationEventsListener = model.Animator.SceneObject.GetComponent<AnimationEventsListener>()
+                                                      ?? model.Animator.SceneObject.AddComponent<AnimationEventsListener>();
+        enemy.enemyHealth.meshFlash = model.Model.SceneObject.GetComponent<MeshFlash>() ?? model.Model.SceneObject.AddComponent<MeshFlash>();
+
+        var dust = scene.CreateObject("Dust", root.Transform);
+        dust.SetActive(false);
+        enemy.enemyMovement.particleDust = dust.AddComponent<Particle>();
+
+        var points = scene.CreateObject(root.Name + " points", root.Transform);
+        var movePoints = points.AddComponent<MovePoints>();
+        for (int i = 0; i < patrolPoints.Count; i++)
+            scene.CreateObject("Point" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), points.Transform).Transform.Position = patrolPoints[i];
+        enemy.enemyMovement.movePoint = movePoints;
+
+        enemy.enemyHealth.enemyBar = BuildBar(scene, root.Transform, model.Height, width);
+
+        enemy.enemyStateMachine = BuildStates(root, species.Kind);
+        root.SetActive(true);
+        return enemy;
+    }
+
+    private static EnemyStateMachine BuildStates(SceneObject root, EDinoKind kind)
+    {
+        EnemyStateMachine machine = kind == EDinoKind.Melee ? root.AddComponent<EnemyMeleeStateMachine>() : root.AddComponent<EnemyPeacefulStateMachine>();
+        machine.startAction = EEnemyState.Idle;
+        machine.statesList.Add(new(EEnemyState.Idle, root.AddComponent<EnemyActionIdle>()));
+        machine.statesList.Add(new(EEnemyState.Move, root.AddComponent<EnemyActionMove>()));
+        machine.statesList.Add(new(EEnemyState.Escape, root.AddComponent<EnemyActionEscape>()));
+        if (kind == EDinoKind.Melee)
+        {
+            machine.statesList.Add(new(EEnemyState.Chase, root.AddComponent<EnemyActionChase>()));
+            machine.statesList.Add(new(EEnemyState.Attack, root.AddComponent<EnemyActionAttack>()));
+        }
+        return machine;
+    }
+
+    /// <summary>The health bar above the back and the selection circle flat on the ground.</summary>
+    private static EnemyBar BuildBar(Scene scene, Transform root, float height, float width)
+    {
+        var sprites = SpriteLibrary.Shared;
+        var barCanvas = UiBuilder.WorldCanvas(scene, "Bar", new Vector2(160f, 40f), 0.01f, root);
+        barCanvas.Transform.LocalPosition = new Vector3(0f, height + 0.6f, 0f);
+        barCanvas.FaceCamera = true;
+        var bar = barCanvas.SceneObject.AddComponent<EnemyBar>();
+        bar.panelBar = barCanvas.Rect;
+        var back = UiBuilder.Image(barCanvas.Transform, "PanelFill", sprites.Pill, new ColorF(0.1f, 0.08f, 0.08f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 28f));
+        bar.panelFill = back.SceneObject.GetComponent<RectTransform>();
+        var fill = UiBuilder.Image(back.Transform, "Fill", sprites.Pill, new ColorF(0.9f, 0.18f, 0.12f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(140f, 20f));
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        bar.imageFill = fill;
+
+        float circle = MathF.Max(1.6f, width * 2.2f);
+        var circleCanvas = UiBuilder.WorldCanvas(scene, "SelectCircle", new Vector2(100f, 100f), circle / 100f, root);
+        circleCanvas.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        circleCanvas.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
+        var ring = UiBuilder.Image(circleCanvas.Transform, "Circle", sprites.Ring, new ColorF(1f, 0.35f, 0.2f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        bar.selectCircle = ring;
+        return bar;
+    }
+
+    /// <summary>Body sizes of the placeholder: height and length in world units.</summary>
+    public static (float Height, float Length) SizeOf(string species) => species switch
+    {
+        "raptor" => (1.3f, 2f),
+        "trex" => (3.4f, 4.6f),
+        "triceratops" => (2f, 3.6f),
+        "brachiosaurus" => (5f, 5f),
+        _ => (1.8f, 2.6f),
+    };
+
+    /// <summary>A model of bare nodes (no mesh) with the anchors and an animator whose bite reports its end.</summary>
+    public static DinoModelParts PlaceholderModel(SceneObject root, DinoSpecies species)
+    {
+        var scene = root.Scene;
+        var (height, length) = SizeOf(species.Id);
+        var model = scene.CreateObject("Model", root.Transform);
+        var body = scene.CreateObject("Body", model.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, height * 0.55f, 0f);
+        var head = scene.CreateObject("Head", body.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, height * 0.25f, length * 0.45f);
+        var center = scene.CreateObject("CenterPos", root.Transform);
+        center.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+        var jaws = scene.CreateObject("AttackPoint", root.Transform);
+        jaws.Transform.LocalPosition = new Vector3(0f, MathF.Min(1f, height * 0.5f), length * 0.5f + 0.4f);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = SharedController;
+        model.AddComponent<AnimationEventsListener>();
+        return new DinoModelParts(model.Transform, center.Transform, jaws.Transform, height, length, animator);
+    }
+
+    private static AnimatorController? _sharedController;
+
+    /// <summary>The parameters the dinosaurs' states drive, with a 0.6 s bite that reports its end.</summary>
+    public static AnimatorController SharedController => _sharedController ??= BuildController();
+
+    private static AnimatorController BuildController()
+    {
+        var c = new AnimatorController("Dino");
+        c.AddBool("IsRun");
+        c.AddFloat("RunAnim", 1f);
+        c.AddTrigger("AttackTrigger");
+        c.AddTrigger("LookTrigger");
+        c.AddTrigger("DeathTrigger");
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1.6f, true).Position("Model/Body", (0f, Vector3.Zero)));
+        var look = layer.AddState("Look", new AnimationClip("Look", 1f).Rotation("Model/Body/Head", (0f, Vector3.Zero), (0.5f, new Vector3(0f, 35f, 0f)), (1f, Vector3.Zero)));
+        var run = layer.AddState("Run", new AnimationClip("Run", 0.5f, true).Rotation("Model/Body", (0f, new Vector3(-4f, 0f, 0f)), (0.25f, new Vector3(4f, 0f, 0f)), (0.5f, new Vector3(-4f, 0f, 0f)))).WithSpeed(1f, "RunAnim");
+        var bite = layer.AddState("Bite", new AnimationClip("Bite", 0.6f)
+            .Rotation("Model/Body/Head", (0f, Vector3.Zero), (0.25f, new Vector3(25f, 0f, 0f)), (0.6f, Vector3.Zero))
+            .Event(0.6f, "AttackComplete"));
+        var death = layer.AddState("Death", new AnimationClip("Death", 1f).Rotation("Model/Body", (0f, Vector3.Zero), (1f, new Vector3(0f, 0f, 80f))));
+        idle.AddTransition(look, 0.1f).When("LookTrigger");
+        look.AddTransition(idle, 0.1f).AfterExitTime(1f);
+        idle.AddTransition(run, 0.15f).When("IsRun");
+        look.AddTransition(run, 0.15f).When("IsRun");
+        run.AddTransition(idle, 0.15f).WhenNot("IsRun");
+        bite.AddTransition(run, 0.1f).AfterExitTime(1f).When("IsRun");
+        bite.AddTransition(idle, 0.1f).AfterExitTime(1f).WhenNot("IsRun");
+        layer.AddAnyStateTransition(bite, 0.05f).When("AttackTrigger");
+        layer.AddAnyStateTransition(death, 0.1f).When("DeathTrigger");
+        return c.Build();
+    }
+}

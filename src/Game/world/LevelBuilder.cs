@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using Boneland.Engine.Mathematics;
+using Boneland.Engine.Navigation;
+using Boneland.Engine.Physics;
+using Boneland.Engine.Scene;
+using Content.Scripts.Items;
+
+namespace Content.Scripts.Authoring;
+
+/// <summary>
+/// Lays the level file out in a scene: the ground, every wall and prop with its collider on the
+/// layer the file names, the zones with their gates, the helicopter parts, and empty anchors where
+/// the base's shops, helicopter and mechanic stand. Last it bakes the walking grid from the same
+/// static colliders; closed gate leaves sit on it as switchable obstacles.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Walking grid cell edge, world units: fine enough for the 1-unit gaps between props.</summary>
+    public const float NavCellSize = 0.5f;
+
+    /// <summary>Radius the dinosaurs' agents keep from walls (the level checks assume the same).</summary>
+    public const float NavAgentRadius = 0.5f;
+
+    /// <summary>Thickness of the ground slab under y = 0.</summary>
+    public const float GroundThickness = 1f;
+
+    public static void Build(SceneContext ctx, LevelFile level)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        ctx.Level = level;
+        var root = ctx.Scene.CreateObject("Level");
+        ctx.LevelRoot = root;
+        var obstacles = new List<NavObstacleShape>(1024);
+
+        BuildGround(ctx, level, root.Transform);
+        var walls = ctx.Scene.CreateObject("Walls", root.Transform);
+        BuildProps(level.Walls, walls.Transform, obstacles);
+        BuildBase(ctx, level, root.Transform, obstacles);
+        var open = ctx.Scene.CreateObject(level.OpenArea.Name, root.Transform);
+        BuildProps(level.OpenArea.Props, open.Transform, obstacles);
+        var zonesRoot = ctx.Scene.CreateObject("Zones", root.Transform);
+        foreach (var z in level.Zones) ctx.Zones.Add(BuildZone(ctx, z, zonesRoot.Transform, obstacles));
+        BuildHeliParts(ctx, level, root.Transform);
+
+        var b = level.Bounds;
+        ctx.NavigationGrid = ctx.World.Navigation.Bake(new NavigationGridSettings
+        {
+            BoundsMin = new Vector3(b.Min.X, 0f, b.Min.Y),
+            BoundsMax = new Vector3(b.Max.X, 0f, b.Max.Y),
+            CellSize = NavCellSize,
+            AgentRadius = NavAgentRadius,
+        }, obstacles);
+        ctx.LevelBuildSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+    }
+
+    private static void BuildGround(SceneContext ctx, LevelFile level, Transform parent)
+    {
+        var ground = ctx.Scene.CreateObject("Ground", parent);
+        ground.Layer = PhysicsLayers.Ground;
+        var b = level.Bounds;
+        var size = b.Max - b.Min;
+        var centre = (b.Min + b.Max) * 0.5f;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Center = new Vector3(centre.X, -GroundThickness / 2, centre.Y);
+        box.Size = new Vector3(size.X, GroundThickness, size.Y);
+        LevelVisuals.Ground(ctx, level, ground);
+    }
+
+    /// <summary>One object per prop: its collider box stands on the ground, its model is drawn around it.</summary>
+    internal static void BuildProps(IReadOnlyList<LevelProp> props, Transform parent, List<NavObstacleShape> obstacles)
+    {
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            var obj = parent.SceneObject.Scene.CreateObject(p.Kind.ToString(), parent);
+            obj.Layer = p.Layer == LevelLayer.Wall ? PhysicsLayers.Wall : PhysicsLayers.Prop;
+            obj.Transform.LocalPosition = p.Position;
+            obj.Transform.LocalRotation = Mathx.Euler(0f, p.RotationY, 0f);
+            var box = obj.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, p.Scale.Y / 2, 0f);
+            box.Size = p.Scale;
+            obstacles.Add(NavObstacleShape.Box(p.Position + new Vector3(0f, p.Scale.Y / 2, 0f), p.Scale / 2, p.RotationY));
+            PropVisuals.Attach(obj, p, i);
+        }
+    }
+
+    private static void BuildBase(SceneContext ctx, LevelFile level, Transform parent, List<NavObstacleShape> obstacles)
+    {
+        var lb = level.Base;
+        var root = ctx.Scene.CreateObject("MainBase", parent);
+        ctx.BaseRoot = root.Transform;
+        ctx.PlayerStart = lb.PlayerStart;
+        BuildProps(lb.Props, ctx.Scene.CreateObject("Props", root.Transform).Transform, obstacles);
+        ctx.BoneShopAnchor = Anchor(ctx, "BoneShop", lb.BoneShop.Center with { Y = 0f }, 0f, root.Transform);
+        ctx.WeaponShopAnchor = Anchor(ctx, "WeaponShop", lb.WeaponShop.Center with { Y = 0f }, 0f, root.Transform);
+        ctx.PlayerShopAnchor = Anchor(ctx, "PlayerShop", lb.PlayerShop.Center with { Y = 0f }, 0f, root.Transform);
+        ctx.HeliAnchor = Anchor(ctx, "Heli", lb.Heli.Position, lb.Heli.RotationY, root.Transform);
+        ctx.MechanicAnchor = Anchor(ctx, "Mechanic", lb.Mechanic.Position, lb.Mechanic.RotationY, root.Transform);
+        foreach (var e in lb.Entrances)
+            ctx.BaseEntranceAnchors.Add(Anchor(ctx, "Entrance " + e.Name, e.Trigger.Center with { Y = 0f }, 0f, root.Transform));
+        // The helicopter's body is solid from the start, whatever later builds its model.
+        var heliBody = ctx.Scene.CreateObject("HeliBody", ctx.HeliAnchor);
+        heliBody.Layer = PhysicsLayers.Wall;
+        var hb = heliBody.AddComponent<BoxCollider>();
+        hb.Center = new Vector3(0f, lb.Heli.Footprint.Y / 2, 0f);
+        hb.Size = lb.Heli.Footprint;
+        obstacles.Add(NavObstacleShape.Box(lb.Heli.Position + new Vector3(0f, lb.Heli.Footprint.Y / 2, 0f), lb.Heli.Footprint / 2, lb.Heli.RotationY));
+    }
+
+    private static Transform Anchor(SceneContext ctx, string name, Vector3 position, float yaw, Transform parent)
+    {
+        var t = ctx.Scene.CreateObject(name, parent).Transform;
+        t.LocalPosition = position;
+        t.LocalRotation = Mathx.Euler(0f, yaw, 0f);
+        return t;
+    }
+
+    private static Zone BuildZone(SceneContext ctx, LevelZone lz, Transform parent, List<NavObstacleShape> obstacles)
+    {
+        // Zone roots stay at the origin: the fly-by reads each gate's local position as its place.
+        var root = ctx.Scene.CreateObject(lz.Name, parent);
+        BuildProps(lz.Props, root.Transform, obstacles);
+        var zone = new Zone { openLevel = lz.OpenLevel, gates = new Gate[lz.Gates.Count] };
+        for (int i = 0; i < lz.Gates.Count; i++)
+        {
+            var gate = GateBuilder.Build(ctx, lz.Gates[i], root.Transform, $"Gate {i + 1}");
+            zone.gates[i] = gate;
+            ctx.Gates.Add(gate);
+        }
+        return zone;
+    }
+
+    private static void BuildHeliParts(SceneContext ctx, LevelFile level, Transform parent)
+    {
+        var root = ctx.Scene.CreateObject("HeliParts", parent);
+        foreach (var lp in level.HeliParts)
+        {
+            var obj = ctx.Scene.CreateObject("HeliPart " + lp.Type, root.Transform);
+            obj.Layer = PhysicsLayers.Pickup;
+            obj.Transform.LocalPosition = lp.Position;
+            var trigger = obj.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 1.5f;
+            trigger.Center = new Vector3(0f, 1f, 0f);
+            var mesh = ctx.Scene.CreateObject("Mesh", obj.Transform);
+            mesh.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            var part = obj.AddComponent<HeliPart>();
+            part.uId = lp.UId;
+            part.heliPartType = (EHeliPartType)lp.TypeValue;
+            part.labelName = lp.LabelName;
+            part.iconName = lp.Icon;
+            part.maxFillTime = lp.MaxFillTime;
+            part.meshTransform = mesh.Transform;
+            part.partTemplate = PropVisuals.HeliPartModel(ctx, part.heliPartType, mesh);
+            ctx.HeliParts.Add(part);
+        }
+    }
+}

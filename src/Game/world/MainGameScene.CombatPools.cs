@@ -1,0 +1,44 @@
+using Boneland.Engine.Scene;
+using Content.Scripts.Utils;
+using Content.Scripts.Weapons;
+
+namespace Content.Scripts.Authoring;
+
+public static partial class MainGameScene
+{
+    static partial void BuildCombatPools(SceneContext ctx) => BuildCombatPoolsFor(ctx);
+
+    /// <summary>The combat pool templates, hung on the context's pool manager (also used by test arenas).</summary>
+    public static void BuildCombatPoolsFor(SceneContext ctx)
+    {
+        var templates = ctx.Templates.Transform;
+        ctx.BulletTemplate = Projectile<Bullet>(ctx.Scene, "Bullet", templates);
+        ctx.GrenadeTemplate = Projectile<GrenedeBullet>(ctx.Scene, "Grenade", templates);
+        ctx.BloodTemplate = Effect(ctx.Scene, "Blood", templates);
+        ctx.MuzzleTemplate = Effect(ctx.Scene, "Muzzle", templates);
+        ctx.GrenadeMuzzleTemplate = Effect(ctx.Scene, "GrenadeMuzzle", templates);
+        ctx.ExplosionTemplate = Effect(ctx.Scene, "Explosion", templates);
+
+        var pools = ctx.GlobalManager.poolManager;
+        pools.bulletTemplate = ctx.BulletTemplate;
+        pools.bulletGrenedeTemplate = ctx.GrenadeTemplate;
+        pools.bloodParticleTemplate = ctx.BloodTemplate;
+        pools.muzzleParticleTemplate = ctx.MuzzleTemplate;
+        pools.muzzleGrenedeParticleTemplate = ctx.GrenadeMuzzleTemplate;
+        pools.explosiveGrenedeParticleTemplate = ctx.ExplosionTemplate;
+    }
+
+    /// <summary>A projectile: the flying root, its visible mesh node and its trail effect.</summary>
+    public static T Projectile<T>(Scene scene, string name, Transform parent) where T : Bullet, new()
+    {
+        var root = scene.CreateObject(name, parent);
+        var bullet = root.AddComponent<T>();
+        bullet.mesh = scene.CreateObject("Mesh", root.Transform).Transform;
+        bullet.particle = scene.CreateObject("Trail", root.Transform).AddComponent<Particle>();
+        return bullet;
+    }
+
+    /// <summary>A pooled effect group.</summary>
+    public static Particle Effect(Scene scene, string name, Transform parent) =>
+        scene.CreateObject(name, parent).AddComponent<Particle>();
+}

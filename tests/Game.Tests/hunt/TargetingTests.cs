@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Boneland.Game.Tests.hunt;
+
+public class TargetingTests
+{
+    [Theory]
+    // wall centre z (none = 0), expected: found
+    [InlineData(0f, true)]
+    [InlineData(3f, false)]   // between hunter and dinosaur
+    [InlineData(8.5f, true)]  // behind it, beyond the radius
+    public void FindNearEnemy_SkipsDinosaursWithAWallOnTheFullRadiusRay(float wallZ, bool found)
+    {
+        using var w = new HuntWorld(a =>
+        {
+            a.AddDino("triceratops", new Vector3(0f, 1f, 5f));
+            if (wallZ != 0f) a.Wall(new Vector3(0f, 1f, wallZ), new Vector3(2f, 1f, 0.2f));
+        });
+        w.Step();
+        w.Player.playerStateMachine.Enabled = false;
+        var target = w.Player.PlayerFindEnemy.FindNearEnemy();
+        Assert.Equal(found, target != null);
+        // Once locked, a target stays in range with no sight test.
+        Assert.True(w.Player.PlayerFindEnemy.CheckDist(w.Arena.Dinosaurs[0].Transform.Position));
+    }
+
+    [Fact]
+    public void FindNearEnemy_OfTwoAtTheSameDistance_KeepsTheFirstListed_AndIgnoresTheDead()
+    {
+        using var w = new HuntWorld(a =>
+        {
+            a.AddDino("triceratops", new Vector3(-4f, 1f, 0f));
+            a.AddDino("triceratops", new Vector3(4f, 1f, 0f));
+        });
+        w.Step();
+        w.Player.playerStateMachine.Enabled = false;
+        var find = w.Player.PlayerFindEnemy;
+        Assert.Same(w.Arena.Dinosaurs[0], find.FindNearEnemy());
+        w.Arena.Dinosaurs[0].EnemyHealth.TakeDamage(1000f, Vector3.Zero);
+        Assert.Same(w.Arena.Dinosaurs[1], find.FindNearEnemy());
+    }
+
+    [Theory]
+    [InlineData(2.4f, true)]
+    [InlineData(2.6f, false)]
+    public void CheckWallEscape_SeesWallsCloserThanTwoAndAHalfUnitsAhead(float distance, bool wall)
+    {
+        using var w = new HuntWorld(a =>
+        {
+            a.AddDino("triceratops", new Vector3(10f, 0.5f, 10f));
+            a.Wall(new Vector3(10f, 1f, 10f + distance + 0.2f), new Vector3(2f, 1f, 0.2f));
+        });
+        w.Step();
+        Assert.Equal(wall, w.Arena.Dinosaurs[0].EnemyFind.CheckWallEscape());
+    }
+}
