@@ -24,7 +24,7 @@ public static class GalleryScene
     public const string Name = "gallery";
     public const string ViewVariable = "BONELAND_GALLERY_VIEW";
 
-    public const float EffectsRow = 0f, PickupRow = 2.7f, HunterRow = 5.9f, DinoRow = 10.6f, HeliRow = 17f, BaseRow = 23.2f, PropRow = 29.8f, PropRow2 = 33.8f, GroundRow = 38f;
+    public const float EffectsRow = 0f, PickupRow = 2.7f, HunterRow = 5.9f, DinoRow = 10.6f, HeliRow = 17f, BaseRow = 23.2f, PropRow = 29.8f, PropRow2 = 34.6f, GroundRow = 38.8f;
 
     public static void Build(Scene scene, IReadOnlyList<WeaponScriptable> weapons)
     {
@@ -187,9 +187,9 @@ public static class GalleryScene
         RowLabel(scene, root, "PROPS", PropRow);
         var first = new (string, Func<Transform, MeshRenderer>, float)[]
         {
-            ("oak", t => PropModels.Tree(t, 0, new Vector3(2.2f, 3.6f, 2.2f), 1), 2.6f),
-            ("pine", t => PropModels.Tree(t, 1, new Vector3(2f, 4f, 2f), 2), 2.4f),
-            ("palm", t => PropModels.Tree(t, 2, new Vector3(2.2f, 3.8f, 2.2f), 3), 2.6f),
+            ("oak", t => PropModels.Tree(t, 0, new Vector3(0.8f, 4f, 0.8f), 1), 2.6f),
+            ("pine", t => PropModels.Tree(t, 1, new Vector3(0.7f, 4.4f, 0.7f), 2), 2.4f),
+            ("palm", t => PropModels.Tree(t, 2, new Vector3(0.7f, 4.2f, 0.7f), 3), 2.6f),
             ("rock", t => PropModels.Rock(t, new Vector3(1.8f, 1.2f, 1.5f), 1), 2.1f),
             ("bush", t => PropModels.Bush(t, new Vector3(1.4f, 0.9f, 1.2f), 2), 1.8f),
             ("ruin", t => PropModels.Ruin(t, new Vector3(2.6f, 2.2f, 1.8f), 1), 3f),
@@ -202,7 +202,7 @@ public static class GalleryScene
             ("crate", t => PropModels.Crate(t, new Vector3(0.9f, 0.9f, 0.9f)), 1.4f),
             ("barrel", t => PropModels.Barrel(t, new Vector3(0.8f, 1.1f, 0.8f)), 1.3f),
             ("tent", t => PropModels.Tent(t, new Vector3(2f, 1.6f, 2.2f), 1), 2.4f),
-            ("building", t => PropModels.Building(t, new Vector3(3f, 3.2f, 2.6f), 0), 3.4f),
+            ("building", t => PropModels.Building(t, new Vector3(3f, 2.7f, 2.4f), 0), 3.4f),
         };
         Line(scene, root, second, PropRow2);
 
@@ -236,8 +236,8 @@ public static class GalleryScene
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.FieldOfView = 36f;
         camera.FarClip = 250f;
-        Vector3 focus = new(0, 0, 16.5f);
-        float distance = 58.5f;
+        Vector3 focus = new(0, 0, 16.9f);
+        float distance = 60f;
         var view = Environment.GetEnvironmentVariable(ViewVariable);
         if (!string.IsNullOrWhiteSpace(view))
         {
@@ -293,7 +293,7 @@ public static class GalleryScene
     private static void FloorMesh(MeshBuilder b)
     {
         // A warm neutral floor with a faint band behind each row.
-        b.AddPlane(new Vector3(0, -0.01f, 18.5f), 19.6f, 44f, 1, 1, ColorF.FromHex("#DCD6C8"));
+        b.AddPlane(new Vector3(0, -0.01f, 18.9f), 19.6f, 45f, 1, 1, ColorF.FromHex("#DCD6C8"));
         foreach (float z in new[] { EffectsRow, PickupRow, HunterRow, DinoRow, HeliRow, BaseRow, PropRow, PropRow2, GroundRow })
             b.AddPlane(new Vector3(0, 0f, z), 19f, 0.06f, 1, 1, ColorF.FromHex("#C9C2B2"));
     }

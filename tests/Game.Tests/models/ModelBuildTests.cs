@@ -158,14 +158,17 @@ public class ModelBuildTests
     public void Prop_FitsTheColliderBoxTheLevelGivesIt(LevelPropKind kind)
     {
         var world = new GameWorld();
-        var size = new Vector3(2f, 2.5f, 1.6f);
+        // The level gives a tree its trunk's box; every other prop its whole body's.
+        var size = kind == LevelPropKind.Tree ? new Vector3(1.5f, 7.5f, 1.5f) : new Vector3(2f, 2.5f, 1.6f);
         for (int seed = 0; seed < PropModels.Variants; seed++)
         {
             var b = PropModels.Build(kind, world.Create("Prop").Transform, size, seed).Mesh!.Bounds;
             // Canopies and roofs may overhang a little; the footprint and height stay about the box's.
             Assert.True(b.Min.Y > -0.05f, $"{kind} sinks below the ground");
             Assert.InRange(b.Max.Y, size.Y * 0.3f, size.Y * 1.25f);
-            Assert.True(b.Max.X <= size.X * 0.75f && b.Max.Z <= size.Z * 0.85f + 0.3f, $"{kind} spills out of its box: {b.Min}..{b.Max}");
+            // A tree's box is its trunk: the canopy must spread past it; everything else keeps to its box.
+            if (kind == LevelPropKind.Tree) Assert.True(b.Max.X > size.X, "the canopy spreads over the trunk");
+            else Assert.True(b.Max.X <= size.X * 0.75f && b.Max.Z <= size.Z * 0.85f + 0.3f, $"{kind} spills out of its box: {b.Min}..{b.Max}");
         }
     }
 

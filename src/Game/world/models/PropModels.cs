@@ -29,14 +29,17 @@ public static class PropModels
         _ => Tent(parent, size, seed),
     };
 
-    /// <summary>Tree kinds: 0 a round broadleaf, 1 a tiered pine, 2 a leaning palm.</summary>
+    /// <summary>
+    /// Tree kinds: 0 a round broadleaf, 1 a tiered pine, 2 a leaning palm. The box is the trunk's
+    /// collider (as the level gives it); the canopy spreads over it, sized by the tree's height.
+    /// </summary>
     public static MeshRenderer Tree(Transform parent, int treeKind, Vector3 size, int seed = 0)
     {
         int k = ((treeKind % 3) + 3) % 3;
         return Place(parent, "Tree", $"tree {k} {seed % Variants} {Key(size)}", b =>
         {
             var r = new GameRandom(seed % Variants * 31 + k);
-            float h = size.Y, w = MathF.Max(size.X, size.Z);
+            float h = size.Y, w = MathF.Min(MathF.Max(MathF.Max(size.X, size.Z) * 2.2f, h * 0.5f), h * 0.6f);
             if (k == 0)
             {
                 ModelKit.Limb(b, Vector3.Zero, new Vector3(0, h * 0.45f, 0), w * 0.09f, w * 0.06f, Palette.Bark, 6);
