@@ -130,6 +130,32 @@ public class ModelBuildTests
         Assert.Equal(Vector3.Zero, gate.DoorLeft.LocalEulerAngles);
     }
 
+    [Theory]
+    [InlineData(ShopKind.Bone)]
+    [InlineData(ShopKind.Weapon)]
+    [InlineData(ShopKind.Character)]
+    public void Shop_HasItsPadInFront_AndItsBarAboveTheRoof(ShopKind kind)
+    {
+        var world = new GameWorld();
+        var shop = ShopModels.Build(kind, world.Create("Base").Transform);
+        var building = shop.Root.Transform.Find("Building")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        Assert.True(shop.PadCenter.Position.Z - ShopModels.PadRadius > building.Max.Z - 0.7f, "the pad lies in front of the building");
+        Assert.True(shop.BarAnchor.Position.Y > building.Max.Y - 0.5f);
+        Assert.False(shop.Pad.CastShadows);
+    }
+
+    [Fact]
+    public void GroundTiles_OfOneKind_VaryBySeed_AndLieFlat()
+    {
+        var world = new GameWorld();
+        var a = GroundTiles.Tile(world.Create("A").Transform, GroundKind.Grass, 4f, 0).Mesh!;
+        var b = GroundTiles.Tile(world.Create("B").Transform, GroundKind.Grass, 4f, 1).Mesh!;
+        Assert.NotSame(a, b);
+        Assert.NotEqual(a.Colors[0], b.Colors[0]);
+        Assert.InRange(a.Bounds.Min.Y, -0.01f, 0.01f);
+        Assert.Equal(4f, a.Bounds.Size.X, 2);
+    }
+
     [Fact]
     public void Pickups_BuildEveryKind_WithAMeshThatRestsAtTheOrigin()
     {
