@@ -86,6 +86,29 @@ public static class DinoFactory
         return enemy;
     }
 
+    /// <summary>The species as a placement wants it: its kind and respawn replaced, the rest of its tuning kept.</summary>
+    public static DinoSpecies AsPlaced(DinoSpecies species, EDinoKind kind, bool isRespawn)
+    {
+        var s = species.Settings;
+        if (species.Kind == kind && s.IsRespawn == isRespawn) return species;
+        var settings = new DinoSettings
+        {
+            IsRespawn = isRespawn,
+            Health = s.Health,
+            PatrolCd = s.PatrolCd,
+            DefaultSpeed = s.DefaultSpeed,
+            DefaultRotateSpeed = s.DefaultRotateSpeed,
+            RushSpeed = s.RushSpeed,
+            RushRotateSpeed = s.RushRotateSpeed,
+            EscapeLimit = s.EscapeLimit,
+            AnimationRunModificator = s.AnimationRunModificator,
+            Damage = s.Damage,
+            AttackRadius = s.AttackRadius,
+            DropList = s.DropList,
+        };
+        return new DinoSpecies(species.Id, kind, settings);
+    }
+
     private static EnemyStateMachine BuildStates(SceneObject root, EDinoKind kind)
     {
         EnemyStateMachine machine = kind == EDinoKind.Melee ? root.AddComponent<EnemyMeleeStateMachine>() : root.AddComponent<EnemyPeacefulStateMachine>();
