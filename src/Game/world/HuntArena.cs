@@ -129,6 +129,7 @@ public sealed class HuntArena
         player.playerScriptable = content.Player;
         var model = scene.CreateObject("Model", root.Transform);
         player.playerMovement.rotateTransform = model.Transform;
+        PlaceholderLooks.Show(scene.CreateObject("Mesh", model.Transform), PlaceholderLooks.Hunter);
         var center = scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         player.playerDrop.playerCenterTransform = center.Transform;
@@ -151,6 +152,7 @@ public sealed class HuntArena
         var obj = scene.CreateObject(tuning.NameId, pivot);
         Weapon weapon = tuning.NameId == "grenadeLauncher" ? obj.AddComponent<GrenedeLaucher>() : obj.AddComponent<Weapon>();
         weapon.weaponScriptable = tuning;
+        PlaceholderLooks.Show(scene.CreateObject("Mesh", obj.Transform), PlaceholderLooks.Gun(weapon is GrenedeLaucher));
         var shoot = scene.CreateObject("ShootPoint", obj.Transform);
         shoot.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         weapon.shootPoint = shoot.Transform;
