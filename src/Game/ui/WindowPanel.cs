@@ -1,11 +1,103 @@
+using System.Numerics;
+using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
+using Boneland.Engine.Tweening;
+using Boneland.Engine.UI;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
 
 namespace Content.Scripts.UI;
 
-/// <summary>Base of every panel.</summary>
+/// <summary>
+/// Base of every panel. Pop-up windows get a half-transparent backdrop that fades in and a dialog
+/// that drops in from above with a little overshoot; on wide screens the dialog shrinks so it still
+/// fits the shorter canvas. Opening and closing each kill the other's tweens first, so a close cut
+/// short by an open never hides the panel.
+/// </summary>
 public class WindowPanel : Component
 {
-    public virtual void Init(SavesDataObject savesDataObject, Player player) { }
+    /// <summary>Width/height at and below which the dialog keeps full size.</summary>
+    public const float MIN_RATIO = 0.45f;
+
+    /// <summary>Width/height at and above which the dialog is smallest (scale 0.65).</summary>
+    public const float MAX_RATIO = 0.8f;
+
+    public const float SHOW_ANIMATION_DURATION = 0.45f;
+    public const float HIDE_ANIMATION_DURATION = 0.25f;
+
+    /// <summary>Canvas units above its rest place from which the dialog drops in.</summary>
+    public const float DropHeight = 2250f;
+
+    protected static readonly ColorF s_colorHidden = new(1f, 1f, 1f, 0f);
+    protected static readonly ColorF s_colorVisible = new(1f, 1f, 1f, 0.5f);
+
+    public Image blackBack = null!;
+    public RectTransform dialog = null!;
+
+    private Vector2 _basePosition;
+    private Action? _hideObject;
+
+    /// <summary>The dialog's rest position, captured at <see cref="Init"/>.</summary>
+    public Vector2 BasePosition => _basePosition;
+
+    public virtual void Init(SavesDataObject savesDataObject, Player player)
+    {
+        InitScale();
+        _basePosition = dialog.AnchoredPosition;
+    }
+
+    /// <summary>Scales the dialog for the screen's aspect ratio.</summary>
+    public void InitScale()
+    {
+        float s = ScaleForRatio(ScreenRatio());
+        dialog.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>
+    /// The dialog scale for a width/height ratio: 1 up to <see cref="MIN_RATIO"/>, falling linearly to
+    /// 0.65 at <see cref="MAX_RATIO"/> and staying there.
+    /// </summary>
+    public static float ScaleForRatio(float ratio)
+    {
+        float t = ratio >= MIN_RATIO ? (MathF.Min(ratio, MAX_RATIO) - MIN_RATIO) / (MAX_RATIO - MIN_RATIO) : 0f;
+        t = Mathx.Clamp01(t);
+        return 1f - t * (MAX_RATIO - MIN_RATIO);
+    }
+
+    public void ShowAnim()
+    {
+        SceneObject.SetActive(true);
+        var tweens = World.Tweens;
+        tweens.KillTarget(blackBack);
+        blackBack.Color = s_colorHidden;
+        tweens.ColorTo(blackBack, s_colorVisible, SHOW_ANIMATION_DURATION).SetEase(Ease.Linear);
+        tweens.KillTarget(dialog);
+        dialog.AnchoredPosition = _basePosition + new Vector2(0f, DropHeight);
+        tweens.AnchoredMoveTo(dialog, _basePosition, SHOW_ANIMATION_DURATION).SetEase(Ease.OutBack);
+    }
+
+    public void HideAnim()
+    {
+        var tweens = World.Tweens;
+        tweens.KillTarget(blackBack);
+        blackBack.Color = s_colorVisible;
+        tweens.ColorTo(blackBack, s_colorHidden, HIDE_ANIMATION_DURATION).SetEase(Ease.Linear);
+        tweens.KillTarget(dialog);
+        tweens.AnchoredMoveTo(dialog, _basePosition + new Vector2(0f, DropHeight), HIDE_ANIMATION_DURATION)
+            .SetEase(Ease.InSine)
+            .OnComplete(_hideObject ??= HideObject);
+    }
+
+    private void HideObject() => SceneObject.SetActive(false);
+
+    // The canvas is a portrait column on screens wider than its aspect limit, so that limit is the
+    // widest ratio the dialog ever has to fit.
+    private float ScreenRatio()
+    {
+        var screen = World.Screen;
+        float ratio = (float)screen.Width / screen.Height;
+        var canvas = dialog.Canvas;
+        if (canvas != null && !canvas.IsWorldSpace && canvas.MaxAspect > 0f) ratio = MathF.Min(ratio, canvas.MaxAspect);
+        return ratio;
+    }
 }
