@@ -59,11 +59,11 @@ public static class ArenaScene
     /// <summary>Each resident: species, start, facing and patrol (the start is its first point).</summary>
     private static readonly (string Species, float Yaw, Vector3[] Patrol)[] Residents =
     {
-        // Straight at the hunter and back: the fight starts within seconds.
-        ("raptor", 180f, new[] { new Vector3(0f, 0f, 15f), new Vector3(0f, 0f, 2f) }),
+        // Walks from just beyond the pistol's reach into it: the fight starts within seconds.
+        ("raptor", 200f, new[] { new Vector3(3f, 0f, 14f), new Vector3(1f, 0f, 2f) }),
         ("raptor", 0f, new[] { new Vector3(-7f, 0f, 5f), new Vector3(-7f, 0f, 15f), new Vector3(-13f, 0f, 15f), new Vector3(-13f, 0f, 5f) }),
         // Grazes within the pistol's reach, gets shot and runs.
-        ("triceratops", 90f, new[] { new Vector3(5f, 0f, -6f), new Vector3(7f, 0f, -13f), new Vector3(13f, 0f, -15f), new Vector3(13f, 0f, -5f) }),
+        ("triceratops", 90f, new[] { new Vector3(-4f, 0f, -6f), new Vector3(-3f, 0f, -3f), new Vector3(-6f, 0f, -4f) }),
         ("brachiosaurus", 0f, new[] { new Vector3(15f, 0f, 7f), new Vector3(15f, 0f, 15f), new Vector3(5f, 0f, 15f) }),
         // The far corner's danger: it outlasts a pistol, so the hunter's death and return show too.
         ("trex", 270f, new[] { new Vector3(16f, 0f, -16f), new Vector3(16f, 0f, -3f), new Vector3(6f, 0f, -16f) }),
@@ -218,14 +218,12 @@ public static class ArenaScene
 
     // ---- Camera and light ---------------------------------------------------------------------
 
-    /// <summary>The game's view: high behind the hunter, following it. A scene builder that made its own camera keeps it.</summary>
+    /// <summary>The game's camera rig when the environment builder made one; otherwise a camera of the
+    /// arena's own, high behind the hunter and following it.</summary>
     private static void BuildView(Layout layout)
     {
         var scene = layout.Root.Scene;
-        scene.World.RenderSettings.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
-        scene.World.RenderSettings.FogEnabled = false;
-        foreach (var root in scene.Roots)
-            if (root.GetComponent<Camera>() is { } existing) { layout.Camera = existing; break; }
+        layout.Camera = layout.Context.MainCamera;
         if (layout.Camera == null) BuildCamera(layout);
         // Bars, circles and the shop's sign are placed on the screen through the main camera.
         scene.World.UI.Projector ??= new CameraProjector(layout.Camera!);
@@ -234,6 +232,8 @@ public static class ArenaScene
     private static void BuildCamera(Layout layout)
     {
         var scene = layout.Root.Scene;
+        scene.World.RenderSettings.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
+        scene.World.RenderSettings.FogEnabled = false;
         layout.Camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         layout.Camera.FarClip = 200f;
         var view = scene.CreateObject("Arena Camera").AddComponent<VirtualCamera>();

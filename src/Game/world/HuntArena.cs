@@ -130,6 +130,7 @@ public sealed class HuntArena
         var model = scene.CreateObject("Model", root.Transform);
         player.playerMovement.rotateTransform = model.Transform;
         PlaceholderLooks.Show(scene.CreateObject("Mesh", model.Transform), PlaceholderLooks.Hunter);
+        PlaceholderLooks.Show(scene.CreateObject("Gun", model.Transform), PlaceholderLooks.Gun(launcher: false)).Transform.LocalPosition = new Vector3(0.25f, 1.2f, 0.2f);
         var center = scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         player.playerDrop.playerCenterTransform = center.Transform;
@@ -152,7 +153,6 @@ public sealed class HuntArena
         var obj = scene.CreateObject(tuning.NameId, pivot);
         Weapon weapon = tuning.NameId == "grenadeLauncher" ? obj.AddComponent<GrenedeLaucher>() : obj.AddComponent<Weapon>();
         weapon.weaponScriptable = tuning;
-        PlaceholderLooks.Show(scene.CreateObject("Mesh", obj.Transform), PlaceholderLooks.Gun(weapon is GrenedeLaucher));
         var shoot = scene.CreateObject("ShootPoint", obj.Transform);
         shoot.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         weapon.shootPoint = shoot.Transform;
