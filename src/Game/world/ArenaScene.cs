@@ -242,11 +242,4 @@ public static class ArenaScene
         view.FollowOffset = new Vector3(0f, 20f, -14f);
         view.LookAt = layout.Hunter.Transform;
     }
-
-    private sealed class CameraProjector(Camera camera) : IWorldProjector
-    {
-        public Vector3 WorldToScreenPoint(Vector3 worldPoint) => camera.WorldToScreenPoint(worldPoint);
-
-        public Vector3 CameraPosition => camera.Transform.Position;
-    }
 }
