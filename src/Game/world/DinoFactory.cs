@@ -86,6 +86,29 @@ public static class DinoFactory
         return enemy;
     }
 
+    /// <summary>The species as a placement wants it: its kind and respawn replaced, the rest of its tuning kept.</summary>
+    public static DinoSpecies AsPlaced(DinoSpecies species, EDinoKind kind, bool isRespawn)
+    {
+        var s = species.Settings;
+        if (species.Kind == kind && s.IsRespawn == isRespawn) return species;
+        var settings = new DinoSettings
+        {
+            IsRespawn = isRespawn,
+            Health = s.Health,
+            PatrolCd = s.PatrolCd,
+            DefaultSpeed = s.DefaultSpeed,
+            DefaultRotateSpeed = s.DefaultRotateSpeed,
+            RushSpeed = s.RushSpeed,
+            RushRotateSpeed = s.RushRotateSpeed,
+            EscapeLimit = s.EscapeLimit,
+            AnimationRunModificator = s.AnimationRunModificator,
+            Damage = s.Damage,
+            AttackRadius = s.AttackRadius,
+            DropList = s.DropList,
+        };
+        return new DinoSpecies(species.Id, kind, settings);
+    }
+
     private static EnemyStateMachine BuildStates(SceneObject root, EDinoKind kind)
     {
         EnemyStateMachine machine = kind == EDinoKind.Melee ? root.AddComponent<EnemyMeleeStateMachine>() : root.AddComponent<EnemyPeacefulStateMachine>();
@@ -135,7 +158,7 @@ public static class DinoFactory
         _ => (1.8f, 2.6f),
     };
 
-    /// <summary>A model of bare nodes (no mesh) with the anchors and an animator whose bite reports its end.</summary>
+    /// <summary>A model of simple shapes with the anchors and an animator whose bite reports its end.</summary>
     public static DinoModelParts PlaceholderModel(SceneObject root, DinoSpecies species)
     {
         var scene = root.Scene;
@@ -149,6 +172,9 @@ public static class DinoFactory
         center.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
         var jaws = scene.CreateObject("AttackPoint", root.Transform);
         jaws.Transform.LocalPosition = new Vector3(0f, MathF.Min(1f, height * 0.5f), length * 0.5f + 0.4f);
+        var look = PlaceholderLooks.Show(scene.CreateObject("Mesh", body.Transform), PlaceholderLooks.Dino(species.Id, height, length));
+        look.Transform.LocalPosition = new Vector3(0f, -height * 0.55f, 0f);
+        model.AddComponent<MeshFlash>().renderers = new[] { look };
         var animator = model.AddComponent<Animator>();
         animator.Controller = SharedController;
         model.AddComponent<AnimationEventsListener>();
@@ -169,13 +195,13 @@ public static class DinoFactory
         c.AddTrigger("LookTrigger");
         c.AddTrigger("DeathTrigger");
         var layer = c.AddLayer("Base");
-        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1.6f, true).Position("Model/Body", (0f, Vector3.Zero)));
-        var look = layer.AddState("Look", new AnimationClip("Look", 1f).Rotation("Model/Body/Head", (0f, Vector3.Zero), (0.5f, new Vector3(0f, 35f, 0f)), (1f, Vector3.Zero)));
-        var run = layer.AddState("Run", new AnimationClip("Run", 0.5f, true).Rotation("Model/Body", (0f, new Vector3(-4f, 0f, 0f)), (0.25f, new Vector3(4f, 0f, 0f)), (0.5f, new Vector3(-4f, 0f, 0f)))).WithSpeed(1f, "RunAnim");
+        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1.6f, true).Position("Body", (0f, Vector3.Zero)));
+        var look = layer.AddState("Look", new AnimationClip("Look", 1f).Rotation("Body/Head", (0f, Vector3.Zero), (0.5f, new Vector3(0f, 35f, 0f)), (1f, Vector3.Zero)));
+        var run = layer.AddState("Run", new AnimationClip("Run", 0.5f, true).Rotation("Body", (0f, new Vector3(-4f, 0f, 0f)), (0.25f, new Vector3(4f, 0f, 0f)), (0.5f, new Vector3(-4f, 0f, 0f)))).WithSpeed(1f, "RunAnim");
         var bite = layer.AddState("Bite", new AnimationClip("Bite", 0.6f)
-            .Rotation("Model/Body/Head", (0f, Vector3.Zero), (0.25f, new Vector3(25f, 0f, 0f)), (0.6f, Vector3.Zero))
+            .Rotation("Body/Head", (0f, Vector3.Zero), (0.25f, new Vector3(25f, 0f, 0f)), (0.6f, Vector3.Zero))
             .Event(0.6f, "AttackComplete"));
-        var death = layer.AddState("Death", new AnimationClip("Death", 1f).Rotation("Model/Body", (0f, Vector3.Zero), (1f, new Vector3(0f, 0f, 80f))));
+        var death = layer.AddState("Death", new AnimationClip("Death", 1f).Rotation("Body", (0f, Vector3.Zero), (1f, new Vector3(0f, 0f, 80f))));
         idle.AddTransition(look, 0.1f).When("LookTrigger");
         look.AddTransition(idle, 0.1f).AfterExitTime(1f);
         idle.AddTransition(run, 0.15f).When("IsRun");

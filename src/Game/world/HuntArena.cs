@@ -129,6 +129,8 @@ public sealed class HuntArena
         player.playerScriptable = content.Player;
         var model = scene.CreateObject("Model", root.Transform);
         player.playerMovement.rotateTransform = model.Transform;
+        PlaceholderLooks.Show(scene.CreateObject("Mesh", model.Transform), PlaceholderLooks.Hunter);
+        PlaceholderLooks.Show(scene.CreateObject("Gun", model.Transform), PlaceholderLooks.Gun(launcher: false)).Transform.LocalPosition = new Vector3(0.25f, 1.2f, 0.2f);
         var center = scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         player.playerDrop.playerCenterTransform = center.Transform;

@@ -33,7 +33,9 @@ public static partial class MainGameScene
     {
         var root = scene.CreateObject(name, parent);
         var bullet = root.AddComponent<T>();
-        bullet.mesh = scene.CreateObject("Mesh", root.Transform).Transform;
+        var mesh = scene.CreateObject("Mesh", root.Transform);
+        PlaceholderLooks.Show(mesh, bullet is GrenedeBullet ? PlaceholderLooks.Grenade : PlaceholderLooks.Bullet).CastShadows = false;
+        bullet.mesh = mesh.Transform;
         bullet.particle = scene.CreateObject("Trail", root.Transform).AddComponent<Particle>();
         return bullet;
     }

@@ -49,6 +49,7 @@ public static partial class MainGameScene
         main.NearClip = 0.5f;
         main.FarClip = 120f;
         ctx.MainCamera = main;
+        ctx.World.UI.Projector = new CameraProjector(main);
 
         ctx.PlayerCamera = GameCamera(ctx, rig, "PlayerCamera");
         ctx.FollowTargetCamera = GameCamera(ctx, rig, "FollowTargetCamera");

@@ -109,7 +109,10 @@ public static partial class MainGameScene
         var ground = UiBuilder.WorldCanvas(ctx.Scene, "GroundCanvas", new Vector2(200, 200), 0.01f, barRoot);
         ground.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         ground.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        var circle = UiBuilder.Image(ground.Transform, "Range", sprites.RangeCircle, new ColorF(1f, 1f, 1f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        // The bar scales the circle to 2.1875 × the weapon's reach: at scale 1 the art spans
+        // 2 / 2.1875 world units, so a reach of r draws a circle of radius r.
+        float art = 2f / PlayerBar.RangeCircleScale / 0.01f;
+        var circle = UiBuilder.Image(ground.Transform, "Range", sprites.RangeCircle, new ColorF(1f, 1f, 1f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(art, art));
         bar.radiusCircle = circle;
 
         var arrowParent = ctx.World.CreateObject("BagArrow", barRoot);

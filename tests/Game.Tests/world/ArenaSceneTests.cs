@@ -1,22 +1,31 @@
+using System.Numerics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
+using Boneland.Game.Tests.Save;
 using Content.Scripts;
 using Content.Scripts.Authoring;
+using Content.Scripts.EnemiesDino;
+using Content.Scripts.Managers;
 using Content.Scripts.SriptableObjects;
+using Content.Scripts.UI;
 
 namespace Boneland.Game.Tests.world;
 
-public class ArenaSceneTests
+public sealed class ArenaSceneTests : IDisposable
 {
-    private static (World world, ArenaScene.Layout layout) Arena()
+    private readonly TempDataFolder _folder = new();
+
+    private (World world, ArenaScene.Layout layout) Arena()
     {
-        var world = new World(new WorldSettings { Log = new ConsoleLog { Quiet = true } });
+        var world = new World(new WorldSettings { Storage = _folder.Folder, Log = new ConsoleLog { Quiet = true } });
         var content = GameContent.Load(Boneland.Game.Tests.Config.ContentFixture.Shipped);
         ArenaScene.Layout? layout = null;
         world.Scenes.Register("arena-test", s => layout = ArenaScene.Build(s, content));
         world.Scenes.LoadNow("arena-test");
         return (world, layout!);
     }
+
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ArenaScene_IsRegisteredUnderItsCommandLineName()
@@ -27,38 +36,49 @@ public class ArenaSceneTests
     }
 
     [Fact]
-    public void TheTouringHunter_IsNoticedByBothPads()
+    public void TheArena_StartsLikeTheGame_WithEveryManager_TheBase_AndEverySpeciesAndKind()
     {
         var (world, layout) = Arena();
-        for (int i = 0; i < 600; i++) world.Step(GameWorld.Frame, GameWorld.Frame);
+        world.Step(GameWorld.Frame, GameWorld.Frame);
 
-        var centre = layout.Pads[0];
-        var east = layout.Pads[1];
-        // Starts inside the centre pad, leaves it twice a loop and comes back twice.
-        Assert.True(centre.Enters >= 2, $"centre enters {centre.Enters}");
-        Assert.InRange(centre.Exits, centre.Enters - 1, centre.Enters);
-        Assert.True(centre.StayFrames > 100);
-        // The tour walks into the east pad facing +x, the way it counts.
-        Assert.True(east.Enters >= 1, $"east enters {east.Enters}");
-        Assert.True(east.StayFrames > 0);
+        Assert.Same(layout.Hunter, GlobalManager.Instance.player);
+        Assert.True(CameraManager.HasInstance && PoolManager.HasInstance && UIManager.HasInstance && LevelManager.HasInstance
+                    && TutorialManager.HasInstance && MainBaseManager.HasInstance);
+        Assert.NotNull(UIManager.Instance.mainPanel);
+        Assert.Same(layout.Context.BoneShop, MainBaseManager.Instance.boneShop);
+        Assert.Single(MainBaseManager.Instance.baseEnterTriggers);
+        Assert.NotNull(world.Navigation.Grid);
+        var species = GameContent.Load(Boneland.Game.Tests.Config.ContentFixture.Shipped).Dinosaurs.Species.Select(s => s.Id).Order();
+        Assert.Equal(species, layout.Dinosaurs.Select(d => d.species).Distinct().Order());
+        Assert.Contains(layout.Dinosaurs, d => d is EnemyBaseMelee);
+        Assert.Contains(layout.Dinosaurs, d => d is EnemyBasePeaceful);
+        Assert.Equal(layout.Dinosaurs.Count, LevelManager.Instance.EnemiesList.Count);
+        // The range circle shows the pistol's reach as its radius in world units.
+        var circle = layout.Hunter.playerBar.radiusCircle!;
+        Assert.True(circle.SceneObject.IsActiveInScene);
     }
 
     [Fact]
-    public void Walkers_GoRoundTheirPatrols_WithoutEnteringAWall()
+    public void LeftAlone_TheHunterShootsTheRaptorThatComesAtIt_AndNoDinosaurWalksIntoAWall()
     {
         var (world, layout) = Arena();
-        var wallBounds = layout.Walls.Select(w => w.Bounds).ToList();
-        for (int i = 0; i < 600; i++)
+        var walls = layout.Walls.Select(w => w.Bounds).ToList();
+        var raptor = layout.Dinosaurs[0];
+        bool selected = false;
+        for (int i = 0; i < 20 * 60 && !raptor.IsDead; i++)
         {
             world.Step(GameWorld.Frame, GameWorld.Frame);
-            foreach (var walker in layout.Walkers)
+            selected |= raptor.enemyHealth.enemyBar!.selectCircle!.SceneObject.IsActiveInScene;
+            foreach (var d in layout.Dinosaurs)
             {
-                var p = walker.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f);
-                Assert.DoesNotContain(wallBounds, b => b.Contains(p));
+                var p = d.Transform.Position + new Vector3(0f, 0.5f, 0f);
+                Assert.DoesNotContain(walls, b => b.Contains(p));
             }
         }
-        Assert.NotNull(world.Navigation.Grid);
-        // Ten seconds at 2.5 units a second or more: two corners of each short loop, one of the long round.
-        Assert.All(layout.Walkers, w => Assert.True(w.PointsReached >= (w.points.Length > 4 ? 1 : 2), $"{w.Name} reached {w.PointsReached}"));
+        Assert.True(raptor.IsDead);
+        Assert.True(selected, "the target's selection circle showed");
+        var circle = layout.Hunter.playerBar.radiusCircle!;
+        float reach = layout.Hunter.PlayerWeapon.GetCurrentWeapon().FindRadius;
+        Assert.Equal(PlayerBar.RangeCircleScale * reach, circle.Transform.LocalScale.X, 3);
     }
 }
