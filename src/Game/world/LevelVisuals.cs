@@ -41,7 +41,12 @@ public static class LevelVisuals
             for (int i = 0; i + 1 < path.Points.Count; i++)
                 Ribbon(overlay, path.Points[i], path.Points[i + 1], path.Width, PropVisuals.Tint(ColorOf(path.Material), -0.03f));
         foreach (var patch in level.Ground.Patches)
-            overlay.AddRing(new Vector3(patch.Center.X, 0.03f, patch.Center.Y), 0f, patch.Radius, 20, ColorOf(patch.Material));
+        {
+            // A worn rim around a paved or trodden patch, so it reads as laid ground, not a flat disc.
+            var c = new Vector3(patch.Center.X, 0.03f, patch.Center.Y);
+            overlay.AddRing(c, 0f, patch.Radius - 0.5f, 28, ColorOf(patch.Material));
+            overlay.AddRing(c, patch.Radius - 0.5f, patch.Radius, 28, PropVisuals.Tint(ColorOf(patch.Material), -0.12f));
+        }
         PropVisuals.AddRenderer(ctx.Scene.CreateObject("GroundPaths", ground.Transform), overlay, "Paths", castShadows: false);
     }
 
