@@ -85,6 +85,22 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 
     public void PlayerLevelUp() => CheckOpenZones();
 
+    /// <summary>
+    /// Ends a weapon shop visit: the shop is the one place upgrades are bought without a pause or
+    /// quit soon after, so the save is written here; then the character moves again and re-reads
+    /// its weapon.
+    /// </summary>
+    public void ExitShop()
+    {
+        _savesDataObject.Save();
+        _player.Deactivate(false);
+        _player.UpdateWeapon();
+    }
+
+    public void PlayerChangeWeapon() => _player.ChangeWeapon();
+
+    public void PlayerUpdateStats() => _player.UpdatePlayerStats();
+
     public void CheckOpenZones()
     {
         int level = _savesDataObject.PlayerSave.PlayerLevelIndex + 1;
