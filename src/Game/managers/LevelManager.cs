@@ -136,12 +136,19 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
                 gate.OpenDoor();
                 yield return Wait.Seconds(Gate.OpenDuration);
             }
+            if (_pendingGates.Count > 0)
+            {
+                gates = _pendingGates.Dequeue();
+                continue;
+            }
+            Vector3 home = _player != null ? _player.Transform.Position : Vector3.Zero;
+            camera.SetFollowCameraPos(home, 1f);
+            yield return Wait.Seconds(2f);
+            // A zone reached while the view was flying back (an orb picked up mid fly-by) would
+            // otherwise wait in the queue for good: its zone counts as open and never asks again.
             if (_pendingGates.Count == 0) break;
             gates = _pendingGates.Dequeue();
         }
-        Vector3 home = _player != null ? _player.Transform.Position : Vector3.Zero;
-        camera.SetFollowCameraPos(home, 1f);
-        yield return Wait.Seconds(2f);
         camera.SetVirtualCamera(ECameraState.Player, CameraBlend);
         _player?.Deactivate(false);
         _isViewing = false;
