@@ -86,6 +86,7 @@ public class LootLoopTests
         Assert.Equal("14", panel.moneyCounter.AmountText);
         Assert.Equal("1" + MainPanel.LevelSuffix, panel.levelText.Text);
         Assert.False(ctx.BoneShop.shopBar!.ActiveSelf);
+        Assert.False(ctx.BoneShop.shopView!.ActiveSelf);
         Assert.False(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
 
         // A dinosaur dies out in the field: 4 bones of 2, a bone head, two orbs.
@@ -111,15 +112,16 @@ public class LootLoopTests
         Assert.Equal(6f / player.PlayerScriptable.LevelUps[0].ExpForNextLevel, panel.fillExp.FillAmount, 3);
 
         // Into the base through the south gate: the bone shop and the floor arrow appear.
-        Walk(world, player, BasePlaces.Entrances[0].Trigger.Center with { Y = 0f });
+        Walk(world, player, ctx.Level.Base.Entrances[0].Trigger.Center with { Y = 0f });
         var pointer = ctx.TargetPointer;
         Assert.True(pointer.IsArrowActive);
         Assert.True(ctx.BoneShop.shopBar.ActiveSelf);
+        Assert.True(ctx.BoneShop.shopView.ActiveSelf);
         Walk(world, player, new Vector3(-4f, 0f, -10f), 40);
         Assert.True(pointer.Transparency > 0.9f);
 
         // Into the bone shop: the step is done, the arrow hidden, the load sold at once.
-        var shop = BasePlaces.BoneShop.Center with { Y = 0f };
+        var shop = ctx.Level.Base.BoneShop.Center with { Y = 0f };
         Walk(world, player, shop, 2);
         var save = GlobalManager.Instance.savesDataObject;
         Assert.True(save.TutorialSave.IsBoneTutorial);
