@@ -169,4 +169,17 @@ public class LootLoopTests
         Walk(world, player, new Vector3(zone.X + 6f, 0f, zone.Z), 2);
         Assert.True(bar.bagArrowParent.ActiveSelf);
     }
+
+    [Fact]
+    public void ASaveCarryingBones_WithTheStepNotDone_OffersTheBoneShopFromTheFirstFrame()
+    {
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.SaveFile, "{\"playerSaveData\":{\"BackPack\":3,\"Bone\":3},\"tutorialSaveData\":{\"isFirstGame\":true}}");
+        var (world, _, ctx) = StartGame(folder);
+        Step(world, 1);
+        Assert.True(ctx.TargetPointer.IsArrowActive);
+        Assert.Same(ctx.BoneShop.inputTrigger.Transform, ctx.TargetPointer.Target);
+        Assert.True(ctx.BoneShop.shopBar!.ActiveSelf && ctx.BoneShop.shopView!.ActiveSelf);
+        Assert.True(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+    }
 }
