@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Physics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
 using Content.Scripts.Items;
@@ -127,8 +128,8 @@ public static partial class MainGameScene
     public const float PadFill = 0.7f;
     /// <summary>Height of the shop bar over the zone's floor.</summary>
     public const float ShopBarHeight = 3.2f;
-    private static readonly Vector3 StallBodyCenter = new(0f, 1.3f, 0f);
-    private static readonly Vector3 StallBodySize = new(3.8f, 2.6f, 3.0f);
+    private static readonly Vector3 StallBodyCenter = new(0f, 1.3f, 0.25f);
+    private static readonly Vector3 StallBodySize = new(3.8f, 2.6f, 3.6f);
 
     private static SceneObject BuildView(SceneContext ctx, EItemType type)
     {
@@ -144,7 +145,17 @@ public static partial class MainGameScene
         var pointer = obj.AddComponent<TargetPointer>();
         var arrow = LootModels.BuildFloorArrow(obj.Transform);
         pointer.floorArrow = arrow.FloorArrow;
-        pointer.arrowMesh = arrow.ArrowMesh;
+        // The pointer turns the strip to face the character, and the chevrons run along the strip's
+        // +z: drawn turned half round (still spanning 0..1), they point away from the character, to the target.
+        var flipped = ctx.World.CreateObject("Chevrons", arrow.FloorArrow);
+        flipped.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        flipped.Transform.LocalRotation = Mathx.Euler(0f, 180f, 0f);
+        var renderer = flipped.AddComponent<MeshRenderer>();
+        renderer.Mesh = arrow.ArrowMesh.Mesh;
+        renderer.SharedMaterial = arrow.FloorArrowMaterial;
+        renderer.CastShadows = false;
+        arrow.ArrowMesh.Enabled = false;
+        pointer.arrowMesh = renderer;
         pointer.floorArrowMaterial = arrow.FloorArrowMaterial;
         pointer.player = player!;
         obj.Transform.LocalScale = Vector3.Zero;
