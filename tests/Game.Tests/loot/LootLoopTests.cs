@@ -182,4 +182,43 @@ public class LootLoopTests
         Assert.True(ctx.BoneShop.shopBar!.ActiveSelf && ctx.BoneShop.shopView!.ActiveSelf);
         Assert.True(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheBoneShopsStall_StandsBehindItsZone_FacingTheBase_WithThePadOnTheZone()
+    {
+        using var folder = new TempDataFolder();
+        var (_, _, ctx) = StartGame(folder);
+        var zone = ctx.Level.Base.BoneShop;
+        var view = ctx.BoneShop.shopView!.Transform;
+        var front = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var toBase = Vector3.Normalize(new Vector3(-zone.Center.X, 0f, -zone.Center.Z));
+        Assert.True(Vector3.Dot(front, toBase) > 0.7f);
+
+        var pad = view.SceneObject.GetComponentsInChildren<Boneland.Engine.Rendering.MeshRenderer>().Find(r => r.SceneObject.Name == "Pad")!;
+        Assert.Equal(zone.Center.X, pad.Transform.Position.X, 3);
+        Assert.Equal(zone.Center.Z, pad.Transform.Position.Z, 3);
+        // The show lands on the stall, on the far side of the zone's centre from the base.
+        var landing = ctx.BoneShop.centerPoint.Position - zone.Center;
+        Assert.True(Vector3.Dot(landing with { Y = 0f }, front) < 0f);
+    }
+
+    [Theory]
+    [InlineData(EItemType.Bone)]
+    [InlineData(EItemType.BoneHead)]
+    [InlineData(EItemType.Experience)]
+    public void ALandedPickup_KeepsItsShadowAndRingOnTheSand(EItemType type)
+    {
+        using var folder = new TempDataFolder();
+        var (world, _, _) = StartGame(folder);
+        var pools = PoolManager.Instance;
+        var pool = type switch { EItemType.Bone => pools.PoolItemBone, EItemType.BoneHead => pools.PoolItemBoneHead, _ => pools.PoolItemExp };
+        var item = pool.GetFreeElement();
+        item.Init(new Vector3(0f, 0f, 30f), type, 1);
+        Step(world, 60);
+        foreach (var name in new[] { "Shadow", "Ring" })
+        {
+            var mark = item.SceneObject.GetComponentsInChildren<Boneland.Engine.Rendering.MeshRenderer>().Find(r => r.SceneObject.Name == name)!;
+            Assert.InRange(mark.Transform.Position.Y, 0f, 0.06f);
+        }
+    }
 }
