@@ -24,6 +24,12 @@ public static class WindowedRunner
         {
             result = host.Run();
         }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            // A missing or broken shader or font is a content problem: one line, not a stack trace.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         finally
         {
             session.Finish();

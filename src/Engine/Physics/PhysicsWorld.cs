@@ -12,7 +12,7 @@ namespace Boneland.Engine.Physics;
 /// <item>Read transforms: kinematic bodies take the velocity that reaches their transform's pose; a
 /// dynamic body whose transform was written by game code is teleported there; colliders whose object
 /// moved or whose size changed are moved or reshaped.</item>
-/// <item>Simulate (fixed substeps and solver iterations, no sleeping, so runs repeat exactly).</item>
+/// <item>Simulate (fixed substeps and solver iterations, no sleeping bodies, so runs repeat exactly).</item>
 /// <item>Write dynamic bodies' simulated poses to their transforms.</item>
 /// <item>Trigger volumes: find overlaps, then call enter, stay and exit on <see cref="ITriggerHandler"/>s.</item>
 /// </list></para>
@@ -91,12 +91,15 @@ public sealed class PhysicsWorld
     {
         var w = new Jitter2.World
         {
-            AllowDeactivation = false,
+            // Sleeping is on only so static bodies rest: every simulated body is kept awake
+            // (Registration.AddBody), so runs repeat exactly.
+            AllowDeactivation = true,
             SubstepCount = Substeps,
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new ContactFilter(),
         };
+        w.DynamicTree.Filter = ContactFilter.TreeFilter;
         return w;
     }
 
@@ -233,7 +236,12 @@ public sealed class PhysicsWorld
     {
         var h = b.Handle!;
         var type = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (h.MotionType != type) h.MotionType = type;
+        if (h.MotionType != type)
+        {
+            h.MotionType = type;
+            // The broad phase lists pairs by motion type when they start to overlap: list them afresh.
+            if (h.Shapes.Count > 0 && b.World.Physics.JitterOrNull is { } jw) jw.DynamicTree.Filter = ContactFilter.TreeFilter;
+        }
         h.AffectedByGravity = b.UseGravity;
         var axes = !b.IsKinematic && b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (h.AllowedMotion != axes) h.AllowedMotion = axes;

@@ -7,6 +7,8 @@ namespace Boneland.Engine.Physics;
 /// <summary>Puts colliders and bodies into the Jitter world and takes them out again.</summary>
 internal static class Registration
 {
+    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
+
     public static void AddBody(PhysicsWorld pw, Rigidbody b)
     {
         var t = b.Transform;
@@ -14,6 +16,8 @@ internal static class Registration
         h.Tag = b;
         // No linear damping: a body keeps the velocity game code gives it, as the movement code expects.
         h.Damping = (0f, 0.005f);
+        // Never asleep: a resting body must answer the next velocity at once, as on the first frame.
+        h.DeactivationTime = NeverSleep;
         b.Handle = h;
         Vector3 p = t.Position;
         Quaternion q = t.Rotation;
@@ -58,11 +62,16 @@ internal static class Registration
             var h = pw.Jitter.CreateRigidBody();
             h.Tag = c;
             var shape = new ColliderShape(c, c.CreateInnerShape(g), Vector3.Zero, Quaternion.Identity);
-            h.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Static before the shape goes in: the broad phase lists pairs as the shape enters, and
+            // a static shape lists none with the other statics it touches (every prop meets the ground).
             h.MotionType = MotionType.Static;
+            h.AddShape(shape, MassInertiaUpdateMode.Preserve);
             h.Friction = 0f;
             h.Position = g.Center.ToJ();
             h.Orientation = g.Rotation.ToJ();
+            // Asleep from the start: an awake static body costs integration, proxy updates and
+            // island work every step. Moving it still updates its bounds and wakes what touches it.
+            h.SetActivationState(false);
             c.StaticBody = h;
             c.Shape = shape;
             c.ShapeTranslation = Vector3.Zero;

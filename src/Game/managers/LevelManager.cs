@@ -85,6 +85,22 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 
     public void PlayerLevelUp() => CheckOpenZones();
 
+    /// <summary>
+    /// Ends a weapon shop visit: the shop is the one place upgrades are bought without a pause or
+    /// quit soon after, so the save is written here; then the character moves again and re-reads
+    /// its weapon.
+    /// </summary>
+    public void ExitShop()
+    {
+        _savesDataObject.Save();
+        _player.Deactivate(false);
+        _player.UpdateWeapon();
+    }
+
+    public void PlayerChangeWeapon() => _player.ChangeWeapon();
+
+    public void PlayerUpdateStats() => _player.UpdatePlayerStats();
+
     public void CheckOpenZones()
     {
         int level = _savesDataObject.PlayerSave.PlayerLevelIndex + 1;
@@ -120,12 +136,19 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
                 gate.OpenDoor();
                 yield return Wait.Seconds(Gate.OpenDuration);
             }
+            if (_pendingGates.Count > 0)
+            {
+                gates = _pendingGates.Dequeue();
+                continue;
+            }
+            Vector3 home = _player != null ? _player.Transform.Position : Vector3.Zero;
+            camera.SetFollowCameraPos(home, 1f);
+            yield return Wait.Seconds(2f);
+            // A zone reached while the view was flying back (an orb picked up mid fly-by) would
+            // otherwise wait in the queue for good: its zone counts as open and never asks again.
             if (_pendingGates.Count == 0) break;
             gates = _pendingGates.Dequeue();
         }
-        Vector3 home = _player != null ? _player.Transform.Position : Vector3.Zero;
-        camera.SetFollowCameraPos(home, 1f);
-        yield return Wait.Seconds(2f);
         camera.SetVirtualCamera(ECameraState.Player, CameraBlend);
         _player?.Deactivate(false);
         _isViewing = false;

@@ -52,19 +52,40 @@ public sealed class SaveDataObjectJson : SavesDataObject
         }
     }
 
+    /// <summary>Where a save that could not be read is kept, beside the save itself.</summary>
+    public const string DamagedFileName = "/Save.json.damaged";
+
     public override void Load()
     {
         ResetObject();
+        string? text = null;
         try
         {
             SetPath();
-            var text = Folder.ReadText(FileName);
+            text = Folder.ReadText(FileName);
             if (text != null) JsonOverwrite.Overwrite(text, this);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // Player data never stops the game: whatever went wrong, start from the defaults.
             ResetObject();
+            KeepDamagedCopy(text, e);
+        }
+    }
+
+    // The next save replaces the file, so a save we could not read is copied aside first: a
+    // player (or support) can still recover the progress by hand.
+    private void KeepDamagedCopy(string? text, Exception reason)
+    {
+        if (string.IsNullOrEmpty(text) || _folder == null) return;
+        try
+        {
+            File.Copy(_folder.FullPath(FileName), _folder.FullPath(DamagedFileName), overwrite: true);
+            _log?.Warning($"save: {path} could not be read ({reason.Message}); starting from defaults, the old file is kept as {_folder.FullPath(DamagedFileName)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"save: {path} could not be read ({reason.Message}) and could not be copied aside: {e.Message}");
         }
     }
 

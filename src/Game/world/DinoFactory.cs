@@ -26,8 +26,8 @@ public static class DinoFactory
     /// <summary>What a model hands back to the factory: where the parts' anchors sit and who animates.</summary>
     public readonly record struct DinoModelParts(Transform Model, Transform CenterPos, Transform AttackPoint, float Height, float Length, Animator Animator);
 
-    /// <summary>Builds the visible model under the root. The real models replace this one function.</summary>
-    public static Func<SceneObject, DinoSpecies, DinoModelParts> BuildModel = PlaceholderModel;
+    /// <summary>Builds the visible model under the root (tests may swap in a bare stand-in).</summary>
+    public static Func<SceneObject, DinoSpecies, DinoModelParts> BuildModel = ModelHooks.DinoParts;
 
     /// <summary>
     /// A dinosaur of <paramref name="species"/> at <paramref name="position"/>, facing <paramref name="yaw"/>

@@ -6,32 +6,34 @@ using Boneland.Engine.Scene;
 namespace Content.Scripts.Authoring;
 
 /// <summary>
-/// The ground's look: cells a quarter of a tile wide in the material of the area they lie in, each
-/// a little lighter or darker so the ground does not read as one flat sheet, with the trodden paths
-/// and patches drawn over them. One static mesh per 50-unit square so the view culls the rest.
+/// The ground's look: square tiles of the model library's ground kinds, each the kind of the area
+/// its centre lies in and one of the tile variants picked from its place, so the ground reads as
+/// terrain rather than a grid. Tiles are static, so the renderer merges them per cell of the view.
+/// The trodden paths and patches are drawn over them.
 /// </summary>
 public static class LevelVisuals
 {
-    private const float Chunk = 50f;
+    /// <summary>Tile edge, world units: divides the level and the base square (±24) evenly.</summary>
+    public const float TileSize = 6f;
 
     public static void Ground(SceneContext ctx, LevelFile level, SceneObject ground)
     {
         var b = level.Bounds;
-        float cell = MathF.Max(1f, level.Ground.TileSize / 4f);
-        for (float cz = b.Min.Y; cz < b.Max.Y; cz += Chunk)
-            for (float cx = b.Min.X; cx < b.Max.X; cx += Chunk)
+        int nx = Math.Max(1, (int)MathF.Ceiling((b.Max.X - b.Min.X) / TileSize));
+        int nz = Math.Max(1, (int)MathF.Ceiling((b.Max.Y - b.Min.Y) / TileSize));
+        var tiles = ctx.Scene.CreateObject("GroundTiles", ground.Transform);
+        for (int iz = 0; iz < nz; iz++)
+            for (int ix = 0; ix < nx; ix++)
             {
-                var mb = new MeshBuilder();
-                for (float z = cz; z < MathF.Min(cz + Chunk, b.Max.Y); z += cell)
-                    for (float x = cx; x < MathF.Min(cx + Chunk, b.Max.X); x += cell)
-                    {
-                        var c = new Vector2(x + cell / 2, z + cell / 2);
-                        var col = ColorOf(MaterialAt(level, c));
-                        float j = Hash(x, z) * 0.08f - 0.04f;
-                        mb.AddPlane(new Vector3(c.X, 0f, c.Y), cell, cell, 1, 1, PropVisuals.Tint(col, j));
-                    }
-                var obj = ctx.Scene.CreateObject("GroundChunk", ground.Transform);
-                PropVisuals.AddRenderer(obj, mb, "Ground", castShadows: false);
+                var c = new Vector2(b.Min.X + (ix + 0.5f) * TileSize, b.Min.Y + (iz + 0.5f) * TileSize);
+                string material = MaterialAt(level, c);
+                var node = ctx.Scene.CreateObject("Tile", tiles.Transform);
+                node.Transform.LocalPosition = new Vector3(c.X, 0f, c.Y);
+                // A quarter turn per tile as well as the variant: four looks become sixteen.
+                int h = (int)(Hash(c.X, c.Y) * 65535f);
+                node.Transform.LocalRotation = Mathx.Euler(0f, (h & 3) * 90f, 0f);
+                var tile = GroundTiles.Tile(node.Transform, KindOf(material), TileSize, h >> 2);
+                tile.SharedMaterial = MaterialOf(material);
             }
 
         var overlay = new MeshBuilder();
@@ -39,8 +41,47 @@ public static class LevelVisuals
             for (int i = 0; i + 1 < path.Points.Count; i++)
                 Ribbon(overlay, path.Points[i], path.Points[i + 1], path.Width, PropVisuals.Tint(ColorOf(path.Material), -0.03f));
         foreach (var patch in level.Ground.Patches)
-            overlay.AddRing(new Vector3(patch.Center.X, 0.03f, patch.Center.Y), 0f, patch.Radius, 20, ColorOf(patch.Material));
+        {
+            // A worn rim around a paved or trodden patch, so it reads as laid ground, not a flat disc.
+            var c = new Vector3(patch.Center.X, 0.03f, patch.Center.Y);
+            overlay.AddRing(c, 0f, patch.Radius - 0.5f, 28, ColorOf(patch.Material));
+            overlay.AddRing(c, patch.Radius - 0.5f, patch.Radius, 28, PropVisuals.Tint(ColorOf(patch.Material), -0.12f));
+        }
         PropVisuals.AddRenderer(ctx.Scene.CreateObject("GroundPaths", ground.Transform), overlay, "Paths", castShadows: false);
+    }
+
+    /// <summary>The tile kind that paints a level material.</summary>
+    public static GroundKind KindOf(string material) => material switch
+    {
+        "sand" => GroundKind.Sand,
+        "dirt" or "mud" => GroundKind.Dirt,
+        "stone" or "gravel" or "ash" => GroundKind.Stone,
+        _ => GroundKind.Grass,
+    };
+
+    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The lit material a material's tiles draw with: white for the tile kinds' own colours, a tint
+    /// for the materials that share a kind (moss is a darker grass, ash a sooty stone).
+    /// </summary>
+    public static Material MaterialOf(string material)
+    {
+        var tint = material switch
+        {
+            "moss" => new ColorF(0.78f, 0.9f, 0.8f),
+            "mud" => new ColorF(0.78f, 0.74f, 0.7f),
+            "gravel" => new ColorF(1f, 0.96f, 0.88f),
+            "ash" => new ColorF(0.66f, 0.63f, 0.64f),
+            _ => ColorF.White,
+        };
+        if (tint.R == 1f && tint.G == 1f && tint.B == 1f) return ModelKit.Lit;
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(material, out var m))
+                Materials[material] = m = new Material("Ground " + material) { Color = tint };
+            return m;
+        }
     }
 
     private static void Ribbon(MeshBuilder b, Vector2 a, Vector2 c, float width, ColorF col)

@@ -14,10 +14,12 @@ public static partial class MainGameScene
         var templates = ctx.Templates.Transform;
         ctx.BulletTemplate = Projectile<Bullet>(ctx.Scene, "Bullet", templates);
         ctx.GrenadeTemplate = Projectile<GrenedeBullet>(ctx.Scene, "Grenade", templates);
-        ctx.BloodTemplate = Effect(ctx.Scene, "Blood", templates);
-        ctx.MuzzleTemplate = Effect(ctx.Scene, "Muzzle", templates);
-        ctx.GrenadeMuzzleTemplate = Effect(ctx.Scene, "GrenadeMuzzle", templates);
-        ctx.ExplosionTemplate = Effect(ctx.Scene, "Explosion", templates);
+        // The one-shot effects hide their own object when their particles are done, which is how a
+        // pooled effect gives itself back.
+        ctx.BloodTemplate = ModelHooks.AsParticle(EffectTemplates.BloodHit(templates));
+        ctx.MuzzleTemplate = ModelHooks.AsParticle(EffectTemplates.GunMuzzle(templates));
+        ctx.GrenadeMuzzleTemplate = ModelHooks.AsParticle(EffectTemplates.GrenadeMuzzle(templates));
+        ctx.ExplosionTemplate = ModelHooks.AsParticle(EffectTemplates.GrenadeExplosion(templates));
 
         var pools = ctx.GlobalManager.poolManager;
         pools.bulletTemplate = ctx.BulletTemplate;
@@ -36,7 +38,9 @@ public static partial class MainGameScene
         var mesh = scene.CreateObject("Mesh", root.Transform);
         PlaceholderLooks.Show(mesh, bullet is GrenedeBullet ? PlaceholderLooks.Grenade : PlaceholderLooks.Bullet).CastShadows = false;
         bullet.mesh = mesh.Transform;
-        bullet.particle = scene.CreateObject("Trail", root.Transform).AddComponent<Particle>();
+        bullet.particle = ModelHooks.AsParticle(bullet is GrenedeBullet
+            ? EffectTemplates.GrenadeTrail(root.Transform)
+            : EffectTemplates.BulletTrail(root.Transform));
         return bullet;
     }
 

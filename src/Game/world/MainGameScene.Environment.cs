@@ -10,8 +10,9 @@ public static partial class MainGameScene
     /// <summary>Pitch of both game cameras: a mobile top-down look, along +z without yaw.</summary>
     public const float CameraPitch = 55f;
 
-    /// <summary>Distance from the camera to the point it follows.</summary>
-    public const float CameraDistance = 29f;
+    /// <summary>Distance from the camera to the point it follows: far enough that a portrait screen
+    /// shows about 16 units across, so targets in a pistol's reach are on screen to be locked.</summary>
+    public const float CameraDistance = 37f;
 
     public const float CameraFieldOfView = 42f;
 

@@ -6,6 +6,8 @@ using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.PlayerScripts.State;
 using Content.Scripts.UI;
+using Content.Scripts.Utils;
+using Content.Scripts.SriptableObjects;
 using Content.Scripts.Weapons;
 
 namespace Content.Scripts.Authoring;
@@ -19,14 +21,20 @@ public static partial class MainGameScene
     /// <summary>Height of the hunter's centre point (what dinosaurs and the target finder measure from).</summary>
     public const float PlayerCenterHeight = 1.0f;
 
-    /// <summary>Where the weapons are held, in the model's space (at the placeholder's rifle).</summary>
-    private static readonly Vector3 WeaponPivot = new(0f, 1.15f, 0.3f);
+    /// <summary>The hunter's hit glow: a warm red pulse over the body.</summary>
+    public static readonly ColorF PlayerHitGlow = new(0.8f, 0.25f, 0.2f, 1f);
+
+    /// <summary>Environment variable "x,z" that starts the hunter elsewhere (review shots of far zones).</summary>
+    public const string StartVariable = "BONELAND_START";
 
     static partial void BuildPlayer(SceneContext ctx)
     {
+        // The base's buildings and residents go on the level's anchors, which exist by now.
+        BaseVisuals.Build(ctx);
+
         var root = ctx.Scene.CreateObject("Player");
         root.Layer = PhysicsLayers.Player;
-        root.Transform.Position = ctx.PlayerStart;
+        root.Transform.Position = StartOverride(Environment.GetEnvironmentVariable(StartVariable), ctx.PlayerStart);
 
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = true;
@@ -40,17 +48,20 @@ public static partial class MainGameScene
 
         // Only the model turns; the root keeps world axes so stick-up stays world +z.
         var model = ctx.Scene.CreateObject("Model", root.Transform);
-        BuildHunterModel(ctx, model.Transform);
+        var hunter = HunterModel.Build(model.Transform, ctx.Content.Weapons);
 
         var center = ctx.Scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, PlayerCenterHeight, 0f);
         var followPoint = ctx.Scene.CreateObject("FollowPoint", root.Transform);
 
-        // The weapons hang from a pivot at the hands; the aiming code turns it towards the target.
-        var pivot = ctx.Scene.CreateObject("WeaponRotate", model.Transform);
-        pivot.Transform.LocalPosition = WeaponPivot;
-        var weapons = new Weapon[ctx.Content.Weapons.Count];
-        for (int i = 0; i < weapons.Length; i++) weapons[i] = HuntArena.BuildWeapon(ctx.Scene, ctx.Content.Weapons[i], pivot.Transform);
+        // The model's weapon holder in front of the chest is the aim pivot the weapons turn.
+        var pivot = hunter.WeaponHolder;
+        var weapons = new Weapon[hunter.Weapons.Count];
+        for (int i = 0; i < weapons.Length; i++) weapons[i] = WireWeapon(hunter.Weapons[i], ctx.Content.Weapons[i]);
+
+        var flash = hunter.Root.AddComponent<MeshFlash>();
+        flash.renderers = hunter.Renderers;
+        flash.color = PlayerHitGlow;
 
         var bar = ctx.Scene.CreateObject("PlayerBar", root.Transform).AddComponent<PlayerBar>();
 
@@ -70,8 +81,10 @@ public static partial class MainGameScene
         player.playerMovement.rotateTransform = model.Transform;
         player.playerFollow.followPoint = followPoint.Transform;
         player.playerDrop.playerCenterTransform = center.Transform;
-        player.playerWeapon.weaponRotate = pivot.Transform;
+        player.playerWeapon.weaponRotate = pivot;
         player.playerWeapon.weapons = weapons;
+        player.playerAnimator.animator = hunter.Animator;
+        player.playerHealth.meshFlash = flash;
 
         ctx.Player = player;
         ctx.GlobalManager.player = player;
@@ -79,54 +92,36 @@ public static partial class MainGameScene
     }
 
     /// <summary>
-    /// The hunter's look, facing +z with its feet on the parent's origin. A stand-in built from
-    /// primitives until the animated model exists; everything else sees only its root transform.
+    /// The game's weapon on a built weapon model. While aiming the pivot is turned to the look
+    /// rotation times <see cref="Weapon.AimCorrection"/>, so the raised pose is stored with that
+    /// correction undone: the barrel then points along the look axis as the model intends.
     /// </summary>
-    private static void BuildHunterModel(SceneContext ctx, Transform parent)
+    public static Weapon WireWeapon(WeaponModel model, WeaponScriptable tuning)
     {
-        var skin = new ColorF(0.94f, 0.74f, 0.58f);
-        var shirt = new ColorF(0.78f, 0.66f, 0.42f);
-        var vest = new ColorF(0.36f, 0.42f, 0.24f);
-        var trousers = new ColorF(0.30f, 0.27f, 0.22f);
-        var boots = new ColorF(0.22f, 0.15f, 0.10f);
-        var hat = new ColorF(0.62f, 0.50f, 0.32f);
-        var band = new ColorF(0.30f, 0.20f, 0.12f);
-        var leather = new ColorF(0.48f, 0.30f, 0.16f);
-        var metal = new ColorF(0.20f, 0.21f, 0.23f);
-        var wood = new ColorF(0.45f, 0.28f, 0.14f);
+        var obj = model.Root;
+        Weapon weapon = model.IsGrenadeLauncher ? obj.AddComponent<GrenedeLaucher>() : obj.AddComponent<Weapon>();
+        weapon.weaponScriptable = tuning;
+        weapon.shootPoint = model.ShootPoint;
+        weapon.muzzleFlash = model.MuzzleFlash;
+        weapon.muzzleFlashScale = model.MuzzleFlashScale;
+        weapon.defaultPos = model.DefaultPos;
+        weapon.defaultRot = model.DefaultRot;
+        var undo = Quaternion.Inverse(Weapon.AimCorrection);
+        weapon.aimPos = Vector3.Transform(model.AimPos, undo);
+        weapon.aimRot = Mathx.ToEuler(undo * Mathx.Euler(model.AimRot));
+        return weapon;
+    }
 
-        var b = new MeshBuilder();
-        // Legs and boots.
-        foreach (float x in new[] { -0.15f, 0.15f })
-        {
-            b.AddCapsule(new Vector3(x, 0.22f, 0f), new Vector3(x, 0.78f, 0f), 0.12f, 8, 2, trousers);
-            b.AddBox(new Vector3(x, 0.09f, 0.04f), new Vector3(0.22f, 0.18f, 0.34f), boots);
-        }
-        // Torso with a vest, a belt and a backpack.
-        b.AddCapsule(new Vector3(0f, 0.95f, 0f), new Vector3(0f, 1.30f, 0f), 0.27f, 10, 3, shirt);
-        b.AddBox(new Vector3(0f, 1.1f, 0.06f), new Vector3(0.5f, 0.42f, 0.44f), vest);
-        b.AddBox(new Vector3(0f, 0.86f, 0f), new Vector3(0.58f, 0.09f, 0.5f), band);
-        b.AddBox(new Vector3(0f, 1.12f, -0.3f), new Vector3(0.42f, 0.48f, 0.22f), leather);
-        b.AddBox(new Vector3(0f, 1.38f, -0.3f), new Vector3(0.46f, 0.08f, 0.26f), wood);
-        // Arms reaching forward to hold the rifle.
-        b.AddCapsule(new Vector3(-0.32f, 1.38f, 0.02f), new Vector3(-0.2f, 1.1f, 0.36f), 0.085f, 8, 2, shirt);
-        b.AddCapsule(new Vector3(0.32f, 1.38f, 0.02f), new Vector3(0.14f, 1.12f, 0.42f), 0.085f, 8, 2, shirt);
-        b.AddSphere(new Vector3(-0.19f, 1.09f, 0.4f), 0.08f, 8, 5, skin);
-        b.AddSphere(new Vector3(0.13f, 1.11f, 0.46f), 0.08f, 8, 5, skin);
-        // Rifle.
-        b.AddBox(new Vector3(0f, 1.13f, 0.45f), new Vector3(0.08f, 0.12f, 0.7f), wood);
-        b.AddBox(new Vector3(0f, 1.17f, 0.85f), new Vector3(0.06f, 0.06f, 0.5f), metal);
-        // Head and safari hat.
-        b.AddSphere(new Vector3(0f, 1.6f, 0.02f), 0.2f, 10, 7, skin);
-        b.AddSphere(new Vector3(0f, 1.6f, 0.2f), 0.05f, 6, 4, skin);
-        b.AddCylinder(new Vector3(0f, 1.7f, 0.02f), new Vector3(0f, 1.73f, 0.02f), 0.38f, 14, hat);
-        b.AddFrustum(new Vector3(0f, 1.72f, 0.02f), new Vector3(0f, 1.9f, 0.02f), 0.22f, 0.17f, 12, hat);
-        b.AddCylinder(new Vector3(0f, 1.72f, 0.02f), new Vector3(0f, 1.77f, 0.02f), 0.225f, 12, band);
-
-        var obj = ctx.Scene.CreateObject("HunterMesh", parent);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.ToMesh("Hunter");
-        renderer.SharedMaterial = new Material("Hunter");
-        renderer.CastShadows = true;
+    /// <summary>"x,z" (invariant culture) as a start point on the ground; anything else keeps the level's.</summary>
+    public static Vector3 StartOverride(string? value, Vector3 fallback)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return fallback;
+        var parts = value.Split(',');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        const System.Globalization.NumberStyles style = System.Globalization.NumberStyles.Float;
+        if (parts.Length != 2 || !float.TryParse(parts[0], style, inv, out float x) || !float.TryParse(parts[1], style, inv, out float z)
+            || !float.IsFinite(x) || !float.IsFinite(z))
+            return fallback;
+        return new Vector3(x, fallback.Y, z);
     }
 }

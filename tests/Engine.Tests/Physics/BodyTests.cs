@@ -43,6 +43,22 @@ public class BodyTests
     }
 
     [Fact]
+    public void WallMovedAfterSteps_BlocksAtItsNewPlace_AndABodyAtRestForSecondsStillAnswersItsVelocity()
+    {
+        var w = new TestWorld();
+        w.Ground();
+        var wall = w.Box("leaf", new Vector3(3.5f, 1, 0), new Vector3(1, 2, 6));
+        var hunter = w.Walker("hunter", Vector3.Zero);
+        w.Step(300); // five seconds standing still: long past any sleep timer
+        // The leaf swings away (as a gate's does) and another stands in the way further on.
+        wall.Transform.Position = new Vector3(3.5f, 1, 20);
+        w.Box("far wall", new Vector3(6.5f, 1, 0), new Vector3(1, 2, 6));
+        Drive(hunter, new Vector3(4, 0, 0));
+        w.Step(150);
+        Assert.InRange(hunter.Position.X, 5.4f, 5.55f); // through the leaf's old place, stopped at x = 6
+    }
+
+    [Fact]
     public void DynamicBody_FallsUnderGravity_AndRestsOnTheGround_UnlessGravityIsOff()
     {
         var w = new TestWorld();

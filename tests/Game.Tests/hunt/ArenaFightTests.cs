@@ -19,7 +19,8 @@ public class ArenaFightTests
         var hunter = w.Player;
         float trikeStart = Vector3.Distance(trike.Transform.Position, hunter.Transform.Position);
         float trikeFarthest = 0f, lastHealth = 0f;
-        int bites = 0, deathFrame = -1, respawnFrame = -1;
+        int bites = 0, deathFrame = -1, respawnFrame = -1, raptorDeathFrame = -1;
+        bool raptorBack = false;
         bool trikeFled = false, raptorKilled = false, raptorSank = false;
         Vector3 start = hunter.Transform.Position;
 
@@ -31,6 +32,8 @@ public class ArenaFightTests
             lastHealth = hp;
             if (trike.enemyStateMachine.CurrentStateType == EEnemyState.Escape) trikeFled = true;
             if (!trike.IsDead) trikeFarthest = MathF.Max(trikeFarthest, Vector3.Distance(trike.Transform.Position, hunter.Transform.Position));
+            if (!raptorKilled && raptor.IsDead) raptorDeathFrame = frame;
+            if (respawnFrame >= 0 && raptorKilled && !raptor.IsDead) raptorBack = true;
             raptorKilled |= raptor.IsDead;
             raptorSank |= raptor.IsDeadComplete && MathF.Abs(raptor.Transform.Position.Y + 1f) < 1e-3f && !raptor.SceneObject.ActiveSelf;
             if (deathFrame < 0 && hunter.IsDead) deathFrame = frame;
@@ -44,8 +47,8 @@ public class ArenaFightTests
 
         Assert.True(raptorKilled);
         Assert.True(raptorSank, "a dead raptor sinks a unit and is hidden");
-        // The hunter's return brings the raptor back to its post.
-        Assert.False(raptor.IsDead);
+        // The hunter's return brings the raptor back to its post (it may well be shot again later).
+        Assert.True(raptorBack, $"raptor killed at {raptorDeathFrame}; hunter died at {deathFrame}, back at {respawnFrame}");
         Assert.True(bites >= 2, $"bites {bites}");
         Assert.True(trikeFled);
         Assert.True(trikeFarthest > trikeStart + 3f, $"fled to {trikeFarthest} from {trikeStart}");

@@ -95,4 +95,23 @@ public sealed class FlyByTests : IDisposable
         Assert.InRange(bOpen, FramesFor(4f) - 1, FramesFor(4f) + 1);
         Assert.InRange(back, FramesFor(4f) - 1, FramesFor(4f) + 1);
     }
+
+    [Fact]
+    public void AZoneReachedWhileTheViewFliesBack_IsStillVisitedAndOpened()
+    {
+        var a = _f.AddZone(2, new Vector3(0, 0, 25));
+        var b = _f.AddZone(3, new Vector3(25, 0, 0));
+        _f.Init();
+        _f.LevelUpTo(1);
+        FramesUntil(() => a.gates[0].IsOpen);
+        _f.Game.Step(FramesFor(2.5f)); // door done, the view is on its way back
+
+        _f.LevelUpTo(2);
+        int back = FramesUntil(() => !_f.Levels.IsViewingDoors);
+
+        Assert.True(b.gates[0].IsOpen);
+        // 1.5 s left of the return wait, then 1 s flight + 1 s, 2 s door, 2 s return
+        Assert.InRange(back, FramesFor(7.5f) - 1, FramesFor(7.5f) + 3); // four waits, each may end a frame late
+        Assert.Equal(ECameraState.Player, _f.Camera.State);
+    }
 }

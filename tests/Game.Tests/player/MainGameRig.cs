@@ -15,10 +15,10 @@ public sealed class MainGameRig
 
     private static GameContent? s_content;
 
-    public MainGameRig(int width = 540, int height = 960)
+    public MainGameRig(int width = 540, int height = 960, Boneland.Engine.Storage.DataFolder? storage = null)
     {
         Content = s_content ??= GameContent.Load(ContentFixture.Shipped);
-        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true } });
+        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true }, Storage = storage });
         World.Scenes.Register("game", s => Context = MainGameScene.Build(new SceneContext(s, Content)));
         World.Scenes.LoadNow("game");
         Step(10); // settle onto the ground

@@ -77,6 +77,10 @@ public sealed class SaveStorageTests : IDisposable
 
         save.Save();
         Assert.Equal(SavesDataObjectTests.DefaultText, File.ReadAllText(_temp.SaveFile));
+        // The unreadable progress is not lost: a copy stays beside the new save.
+        var damaged = _temp.SaveFile + ".damaged";
+        if (content.Length > 0) Assert.Equal(content, File.ReadAllBytes(damaged));
+        else Assert.False(File.Exists(damaged));
     }
 
     [Fact]
