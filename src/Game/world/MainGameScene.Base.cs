@@ -29,7 +29,9 @@ public static partial class MainGameScene
         }
         gm.mainBaseManager.baseEnterTriggers = entrances;
 
-        var shop = BuildBoneShop(ctx, places.BoneShop, baseRoot, FrontYaw(places.BoneShop.Center, BaseCentre(places)));
+        // The stall faces the base's middle, the same rule as the other shops.
+        var zoneAt = new Vector2(places.BoneShop.Center.X, places.BoneShop.Center.Z);
+        var shop = BuildBoneShop(ctx, places.BoneShop, baseRoot, BaseVisuals.FrontYaw(zoneAt));
         gm.mainBaseManager.boneShop = shop;
         ctx.BoneShop = shop;
 
@@ -39,22 +41,6 @@ public static partial class MainGameScene
         tutorial.targetPointer = pointer;
         tutorial.tutorialBone.boneShop = shop;
         tutorial.tutorialBone.boneShopTrigger = shop.inputTrigger.Transform;
-    }
-
-    private static Vector3 BaseCentre(LevelBase places)
-    {
-        var sum = Vector2.Zero;
-        foreach (var p in places.Polygon) sum += p;
-        var c = places.Polygon.Count > 0 ? sum / places.Polygon.Count : Vector2.Zero;
-        return new Vector3(c.X, 0f, c.Y);
-    }
-
-    /// <summary>A shop's front faces the middle of the base, along whichever axis points there most.</summary>
-    internal static float FrontYaw(Vector3 shop, Vector3 baseCentre)
-    {
-        var d = baseCentre - shop;
-        if (MathF.Abs(d.X) >= MathF.Abs(d.Z)) return d.X >= 0f ? 90f : 270f;
-        return d.Z >= 0f ? 0f : 180f;
     }
 
     /// <summary>A trigger zone on the zone layer: a unit box scaled to the volume's size.</summary>
