@@ -147,7 +147,7 @@ public static partial class MainGameScene
         UiBuilder.Image(arrowCanvas.Transform, "ArrowShade", sprites.Arrow, new ColorF(0.2f, 0.12f, 0.02f, 0.35f), new Vector2(0.5f), new Vector2(6, -8), new Vector2(170, 170));
         UiBuilder.Image(arrowCanvas.Transform, "Arrow", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), Vector2.Zero, new Vector2(170, 170));
         // The distance stands upright beside the arrow, so it reads whichever way the arrow turns.
-        var distanceCanvas = UiBuilder.WorldCanvas(ctx.Scene, "DistanceCanvas", new Vector2(200, 80), 0.009f, arrowParent.Transform);
+        var distanceCanvas = UiBuilder.WorldCanvas(ctx.Scene, "DistanceCanvas", new Vector2(200, 80), 0.012f, arrowParent.Transform);
         distanceCanvas.Transform.LocalPosition = new Vector3(0f, 0.3f, 3.45f);
         bar.distancePanel = distanceCanvas.Transform;
         var distance = UiBuilder.Label(distanceCanvas.Transform, "Distance", "0m", 60f, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 76));
@@ -156,8 +156,8 @@ public static partial class MainGameScene
         bar.distanceText = distance;
 
         // The full-backpack badge over the head: a red pill with the backpack and the label, which pops.
-        var full = UiBuilder.WorldCanvas(ctx.Scene, "FullCanvas", new Vector2(280, 100), 0.0105f, barRoot);
-        full.Transform.LocalPosition = new Vector3(0f, 2.95f, 0f);
+        var full = UiBuilder.WorldCanvas(ctx.Scene, "FullCanvas", new Vector2(280, 100), 0.012f, barRoot);
+        full.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
         full.FaceCamera = true;
         var pill = UiBuilder.Image(full.Transform, "Badge", sprites.Pill, ColorF.FromHex("#e5484d"), new Vector2(0.5f), Vector2.Zero, new Vector2(250, 88));
         UiBuilder.Image(pill.Transform, "Edge", sprites.Pill, new ColorF(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200, 12));
