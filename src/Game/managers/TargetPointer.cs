@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
 
@@ -22,6 +23,8 @@ public class TargetPointer : Component
 
     private Transform _transform = null!;
     public Transform floorArrow = null!;
+    public MeshRenderer? arrowMesh;
+    public Material? floorArrowMaterial;
     public Transform player = null!;
 
     private bool _isArrowActive;
@@ -30,10 +33,9 @@ public class TargetPointer : Component
     private Tween _timedTween;
     private Transform? _target;
     private Action<float>? _setTimed;
-
-    /// <summary>Receives the arrow's shader inputs each frame it is shown: the tiling (x, y repeat)
-    /// and the opacity.</summary>
-    public Action<Vector4, float>? applyMaterial;
+    private Material? _material;
+    private static readonly int s_tiling = ShaderProperty.Tiling;
+    private static readonly int s_transparency = ShaderProperty.Transparency;
 
     public bool IsArrowActive => _isArrowActive;
     public Transform? Target => _target;
@@ -45,7 +47,16 @@ public class TargetPointer : Component
     {
         _transform = Transform;
         _setTimed ??= v => _floorArrowTimedTransparency = v;
+        // A private copy: the arrow's tiling and fade must not leak into other users of the asset.
+        if (arrowMesh != null && floorArrowMaterial != null)
+        {
+            _material = floorArrowMaterial.Clone();
+            arrowMesh.Material = _material;
+        }
     }
+
+    /// <summary>The arrow's own material (null without a renderer).</summary>
+    public Material? ArrowMaterial => _material;
 
     public void UpdateTarget(Transform? target)
     {
@@ -87,10 +98,18 @@ public class TargetPointer : Component
         floorArrow.LocalScale = new Vector3(ArrowWidth, 1f, d);
         var look = playerPos + Vector3.UnitY * LookHeight - floorArrow.Position;
         floorArrow.Rotation = Mathx.LookRotation(look);
-        applyMaterial?.Invoke(new Vector4(1f, d, 0f, 0f), Transparency);
+        if (_material != null)
+        {
+            _material.SetVector(s_tiling, new Vector4(1f, d, 0f, 0f));
+            _material.SetFloat(s_transparency, Transparency);
+        }
     }
 
     protected override void OnDestroy() => _timedTween.Kill();
 
-    protected override void OnCloned(CloneMap map) => _setTimed = null;
+    protected override void OnCloned(CloneMap map)
+    {
+        _setTimed = null;
+        _material = null;
+    }
 }

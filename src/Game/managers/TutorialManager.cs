@@ -31,6 +31,29 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         tutorialWeapon.Init(targetPointer, savesDataObject, player);
         tutorialPlayer.Init(targetPointer, savesDataObject, player);
         tutorialHeli.Init(targetPointer, savesDataObject, player);
+        // The start sequence loads the character's purse and backpack, and sets up the shops, only
+        // after this: offering now would read 0 bones and 0 money, and a shop shown now would be
+        // hidden again by its own set-up. The offer waits for the first frame.
+        _isStartCheckDue = true;
+        if (_isStarted) StartCheck();
+    }
+
+    /// <summary>True from <see cref="Init"/> until the start-up offer has been made.</summary>
+    public bool IsStartCheckDue => _isStartCheckDue;
+
+    private bool _isStartCheckDue;
+    private bool _isStarted;
+
+    protected override void OnStart()
+    {
+        _isStarted = true;
+        StartCheck();
+    }
+
+    private void StartCheck()
+    {
+        if (!_isStartCheckDue) return;
+        _isStartCheckDue = false;
         CheckActivate();
     }
 

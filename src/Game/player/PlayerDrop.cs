@@ -85,32 +85,43 @@ public class PlayerDrop
 
     public void AddBones(int amount)
     {
-        _curBone = UpdateBackpack(_curBone, amount);
+        _curBone = UpdateBackpack(_curBone, amount, out bool reachedTop);
         _savesDataObject.PlayerSave.SetBone(_curBone);
         MainPanel.Current?.UpdateBone(_curBone);
+        if (reachedTop) CheckBoneTutorial();
     }
 
     public void AddBones(int amount, float duration)
     {
         int old = _curBone;
-        _curBone = UpdateBackpack(_curBone, amount);
+        _curBone = UpdateBackpack(_curBone, amount, out bool reachedTop);
         _savesDataObject.PlayerSave.SetBone(_curBone);
         MainPanel.Current?.UpdateBone(old, _curBone, duration);
+        if (reachedTop) CheckBoneTutorial();
     }
 
     public void AddBoneHead(int amount)
     {
-        _curBoneHead = UpdateBackpack(_curBoneHead, amount);
+        _curBoneHead = UpdateBackpack(_curBoneHead, amount, out bool reachedTop);
         _savesDataObject.PlayerSave.SetHead(_curBoneHead);
         MainPanel.Current?.UpdateBoneHead(_curBoneHead);
+        if (reachedTop) CheckBoneTutorial();
     }
 
     public void AddBoneHead(int amount, float duration)
     {
         int old = _curBoneHead;
-        _curBoneHead = UpdateBackpack(_curBoneHead, amount);
+        _curBoneHead = UpdateBackpack(_curBoneHead, amount, out bool reachedTop);
         _savesDataObject.PlayerSave.SetHead(_curBoneHead);
         MainPanel.Current?.UpdateBoneHead(old, _curBoneHead, duration);
+        if (reachedTop) CheckBoneTutorial();
+    }
+
+    // Asked once the new count is stored: the step looks at the bones carried, and a first pickup
+    // that fills the backpack must count.
+    private static void CheckBoneTutorial()
+    {
+        if (TutorialManager.HasInstance) TutorialManager.Instance.TutorialBone.CheckActivate();
     }
 
     public void AddMoney(int amount)
@@ -147,9 +158,11 @@ public class PlayerDrop
 
     /// <summary>The shared step of bones and bone heads: moves the fill by <paramref name="amount"/>
     /// and returns the resource's new count. Each count and the fill are clamped to the backpack on
-    /// their own; what does not fit is lost.</summary>
-    private int UpdateBackpack(int curValue, int amount)
+    /// their own; what does not fit is lost. <paramref name="reachedTop"/> tells the caller the count
+    /// hit the backpack's size, so the bone tutorial is asked once the count is stored.</summary>
+    private int UpdateBackpack(int curValue, int amount, out bool reachedTop)
     {
+        reachedTop = false;
         _curBackpack += amount;
         int v = curValue + amount;
         int result;
@@ -160,7 +173,7 @@ public class PlayerDrop
         else
         {
             result = _backpackSize;
-            if (TutorialManager.HasInstance) TutorialManager.Instance.TutorialBone.CheckActivate();
+            reachedTop = true;
         }
         if (_curBackpack < _backpackSize)
         {

@@ -49,6 +49,8 @@ public class BoneShop : Component
     public Transform? rectMoneyParent;
     public bool _isFollowCamera;
     public SceneObject? shopBar;
+    /// <summary>The stall and its pad, shown and hidden with the bar (optional).</summary>
+    public SceneObject? shopView;
 
     private SavesDataObject _savesDataObject = null!;
     private bool _isStartChange;
@@ -81,9 +83,10 @@ public class BoneShop : Component
 
     public void UpdateInfo() => UpdateInfo(_savesDataObject.TutorialSave.IsBoneTutorial);
 
-    /// <summary>Shows or hides the shop: its bar and its zone.</summary>
+    /// <summary>Shows or hides the shop: its stall, its bar and its zone.</summary>
     public virtual void UpdateInfo(bool value)
     {
+        shopView?.SetActive(value);
         shopBar?.SetActive(value);
         inputTrigger?.EnableTrigger(value);
     }

@@ -32,6 +32,9 @@ public class PlayerBar : Component
     public Label? distanceText;
     public Label? fullText;
     public SceneObject? fullParent;
+    /// <summary>The distance text's own panel, turned to the camera like the health panel so the
+    /// number reads whichever way the arrow points (optional).</summary>
+    public Transform? distancePanel;
 
     private Transform? _arrowBagTarget;
     private bool _isBarValue;
@@ -103,12 +106,25 @@ public class PlayerBar : Component
     {
         var projector = World.UI.Projector;
         if (panelFill != null && panelFill.SceneObject.IsActiveInScene && projector != null)
+            FaceCamera(panelFill.Transform, projector.CameraPosition);
+        if (_isBagArrow)
         {
-            // UI reads from its -z side: the panel's forward points away from the camera.
-            var away = panelFill.Transform.Position - projector.CameraPosition;
-            if (away.LengthSquared() > 1e-8f) panelFill.Transform.Rotation = Mathx.LookRotation(away);
+            BagArrowUpdate();
+            // Turned along the camera's view of the character (near the screen's centre) rather than
+            // towards the camera itself, so the number off to the side keeps level with the screen.
+            if (distancePanel != null && projector != null && distancePanel.SceneObject.IsActiveInScene)
+            {
+                var view = Transform.Position - projector.CameraPosition;
+                if (view.LengthSquared() > 1e-8f) distancePanel.Rotation = Mathx.LookRotation(view);
+            }
         }
-        if (_isBagArrow) BagArrowUpdate();
+    }
+
+    // UI reads from its -z side: the panel's forward points away from the camera.
+    private static void FaceCamera(Transform panel, Vector3 cameraPosition)
+    {
+        var away = panel.Position - cameraPosition;
+        if (away.LengthSquared() > 1e-8f) panel.Rotation = Mathx.LookRotation(away);
     }
 
     public void BagArrowUpdate()

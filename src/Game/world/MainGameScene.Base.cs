@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Physics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
 using Content.Scripts.Items;
@@ -18,16 +19,19 @@ public static partial class MainGameScene
     static partial void BuildBase(SceneContext ctx)
     {
         var gm = ctx.GlobalManager;
-        var baseRoot = ctx.Scene.CreateObject("Base");
-        var entrances = new InputTrigger[BasePlaces.Entrances.Length];
+        var places = ctx.Level.Base;
+        var baseRoot = ctx.BaseRoot ?? ctx.Scene.CreateObject("Base").Transform;
+        var entrances = new InputTrigger[places.Entrances.Count];
         for (int i = 0; i < entrances.Length; i++)
         {
-            var e = BasePlaces.Entrances[i];
-            entrances[i] = BuildZone(ctx, "BaseEnter_" + e.Name, e.Trigger, baseRoot.Transform);
+            var e = places.Entrances[i];
+            entrances[i] = BuildZone(ctx, "BaseEnter_" + e.Name, e.Trigger, baseRoot);
         }
         gm.mainBaseManager.baseEnterTriggers = entrances;
 
-        var shop = BuildBoneShop(ctx, BasePlaces.BoneShop, baseRoot.Transform);
+        // The stall faces the base's middle, the same rule as the other shops.
+        var zoneAt = new Vector2(places.BoneShop.Center.X, places.BoneShop.Center.Z);
+        var shop = BuildBoneShop(ctx, places.BoneShop, baseRoot, BaseVisuals.FrontYaw(zoneAt));
         gm.mainBaseManager.boneShop = shop;
         ctx.BoneShop = shop;
 
@@ -54,39 +58,69 @@ public static partial class MainGameScene
         return zone;
     }
 
-    /// <summary>The bone shop: its sale zone, the landing point of the show, the bar above it, and
-    /// the bone and bone-head views the show clones.</summary>
-    public static BoneShop BuildBoneShop(SceneContext ctx, LevelBox box, Transform? parent)
+    /// <summary>The bone shop: its sale zone, the stall behind it (front towards <paramref name="frontYaw"/>)
+    /// with the pad marking the zone, the landing point of the show on the stall's counter, the bar
+    /// above the zone, and the bone and bone-head views the show clones.</summary>
+    public static BoneShop BuildBoneShop(SceneContext ctx, LevelBox box, Transform? parent, float frontYaw = 0f)
     {
         var floor = new Vector3(box.Center.X, box.Center.Y - box.Size.Y * 0.5f, box.Center.Z);
         var root = ctx.World.CreateObject("BoneShop", parent);
         root.Transform.Position = floor;
         var shop = root.AddComponent<BoneShop>();
         shop.inputTrigger = BuildZone(ctx, "BoneShopZone", box, root.Transform);
+
+        // The stall stands at the back of the zone; the hunter sells standing on the pad in front.
+        // Only the view turns: the zone stays an axis box in the world.
+        var view = ctx.World.CreateObject("ShopView", root.Transform);
+        view.Transform.LocalRotation = Mathx.Euler(0f, frontYaw, 0f);
+        float depth = MathF.Abs(Vector3.Transform(box.Size, Quaternion.Conjugate(view.Transform.Rotation)).Z) * 0.5f;
+        var stall = LootModels.BuildBoneShop(view.Transform);
+        stall.Root.Transform.LocalPosition = new Vector3(0f, 0f, -(depth + StallSetBack));
+        var pad = stall.PadCenter;
+        pad.Position = new Vector3(floor.X, floor.Y + PadLift, floor.Z);
+        float padScale = MathF.Min(box.Size.X, box.Size.Z) * 0.5f * PadFill / ShopModels.PadRadius;
+        pad.LocalScale = new Vector3(padScale, 1f, padScale);
+        var body = ctx.World.CreateObject("StallBody", stall.Root.Transform);
+        body.Layer = PhysicsLayers.Wall;
+        var collider = body.AddComponent<BoxCollider>();
+        collider.Center = StallBodyCenter;
+        collider.Size = StallBodySize;
+        shop.shopView = view;
+
         shop.centerPoint = ctx.World.CreateObject("CenterPoint", root.Transform).Transform;
-        shop.centerPoint.LocalPosition = new Vector3(0f, ShopLandingHeight, 0f);
+        shop.centerPoint.Position = stall.ShowSpot.Position;
         shop.boneViewTemplate = BuildView(ctx, EItemType.Bone);
         shop.headViewTemplate = BuildView(ctx, EItemType.BoneHead);
         shop.rectMoneyParent = ctx.CoinLayer;
         shop._isFollowCamera = true;
 
         var sprites = SpriteLibrary.Shared;
-        var bar = UiBuilder.WorldCanvas(ctx.Scene, "ShopBar", new Vector2(360, 140), 0.012f, root.Transform);
-        bar.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
+        var bar = UiBuilder.WorldCanvas(ctx.Scene, "ShopBar", new Vector2(360, 140), 0.0085f, root.Transform);
+        bar.Transform.Position = floor + new Vector3(0f, ShopBarHeight, 0f);
         bar.FaceCamera = true;
         var plate = UiBuilder.Image(bar.Transform, "Plate", sprites.RoundedRect, new ColorF(0.08f, 0.09f, 0.12f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(340, 124));
         UiBuilder.Image(plate.Transform, "Bone", sprites.Bone, ColorF.White, new Vector2(0.5f), new Vector2(-100, 0), new Vector2(96, 96));
         UiBuilder.Image(plate.Transform, "To", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64)).Transform.LocalRotation = Mathx.Euler(0f, 0f, -90f);
         UiBuilder.Image(plate.Transform, "Coin", sprites.Coin, ColorF.White, new Vector2(0.5f), new Vector2(100, 0), new Vector2(96, 96));
         shop.shopBar = bar.SceneObject;
-        LootModels.BuildShopPad(ctx, root.Transform, box.Size);
         return shop;
     }
+
+    /// <summary>How far behind the zone's back edge the stall's middle stands, units: its counter and
+    /// crates then reach into the back of the zone and the rest is left to stand on.</summary>
+    public const float StallSetBack = 0.5f;
+    public const float PadLift = 0.03f;
+    /// <summary>The pad covers this share of the zone's smaller half-width.</summary>
+    public const float PadFill = 0.7f;
+    /// <summary>Height of the shop bar over the zone's floor.</summary>
+    public const float ShopBarHeight = 3.2f;
+    private static readonly Vector3 StallBodyCenter = new(0f, 1.3f, 0.25f);
+    private static readonly Vector3 StallBodySize = new(3.8f, 2.6f, 3.6f);
 
     private static SceneObject BuildView(SceneContext ctx, EItemType type)
     {
         var view = ctx.World.CreateObject(type + "View", ctx.Templates.Transform);
-        LootModels.Build(ctx, type, view.Transform);
+        LootModels.BuildView(type, view.Transform);
         return view;
     }
 
@@ -95,10 +129,21 @@ public static partial class MainGameScene
     {
         var obj = ctx.Scene.CreateObject("TargetPointer");
         var pointer = obj.AddComponent<TargetPointer>();
-        var arrow = ctx.World.CreateObject("FloorArrow", obj.Transform);
-        pointer.floorArrow = arrow.Transform;
+        var arrow = LootModels.BuildFloorArrow(obj.Transform);
+        pointer.floorArrow = arrow.FloorArrow;
+        // The pointer turns the strip to face the character, and the chevrons run along the strip's
+        // +z: drawn turned half round (still spanning 0..1), they point away from the character, to the target.
+        var flipped = ctx.World.CreateObject("Chevrons", arrow.FloorArrow);
+        flipped.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        flipped.Transform.LocalRotation = Mathx.Euler(0f, 180f, 0f);
+        var renderer = flipped.AddComponent<MeshRenderer>();
+        renderer.Mesh = arrow.ArrowMesh.Mesh;
+        renderer.SharedMaterial = arrow.FloorArrowMaterial;
+        renderer.CastShadows = false;
+        arrow.ArrowMesh.Enabled = false;
+        pointer.arrowMesh = renderer;
+        pointer.floorArrowMaterial = arrow.FloorArrowMaterial;
         pointer.player = player!;
-        LootModels.BuildFloorArrow(ctx, pointer);
         obj.Transform.LocalScale = Vector3.Zero;
         return pointer;
     }

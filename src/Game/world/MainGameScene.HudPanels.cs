@@ -10,68 +10,91 @@ namespace Content.Scripts.Authoring;
 
 public static partial class MainGameScene
 {
-    private static readonly ColorF HudPanelColor = new(0.08f, 0.09f, 0.12f, 0.72f);
-    private static readonly ColorF ExpColor = ColorF.FromHex("#7be36b");
-    private static readonly ColorF ExpBackColor = new(0.05f, 0.05f, 0.07f, 0.85f);
+    private static readonly ColorF HudChipColor = new(0.07f, 0.08f, 0.11f, 0.62f);
+    private static readonly ColorF HudChipEdge = new(1f, 1f, 1f, 0.14f);
+    private static readonly ColorF ExpColor = ColorF.FromHex("#5fd85a");
+    private static readonly ColorF ExpGloss = new(1f, 1f, 1f, 0.28f);
+    private static readonly ColorF ExpBackColor = new(0.05f, 0.05f, 0.07f, 0.78f);
+    private static readonly ColorF ExpTrackColor = new(1f, 1f, 1f, 0.10f);
+    private static readonly ColorF LevelBadgeColor = ColorF.FromHex("#2f8fe0");
+
+    /// <summary>Canvas units from the top of the canvas to the counters' row and to the experience bar's centre.</summary>
+    public const float HudMargin = 22f;
+    public const float CounterHeight = 96f;
+    public const float ExpBarY = -172f;
 
     static partial void BuildHudPanels(SceneContext ctx)
     {
-        var canvas = FindScreenCanvas(ctx) ?? UiBuilder.ScreenCanvas(ctx.Scene, "HudCanvas");
+        var canvas = ctx.Canvas ?? UiBuilder.ScreenCanvas(ctx.Scene, "Canvas");
+        ctx.Canvas = canvas;
         var panel = BuildMainPanel(ctx, canvas);
         ctx.GlobalManager.uiManager.mainPanel = panel;
+        // Coins fly above the counters: the layer is added after the panel, so it draws on top.
         ctx.CoinLayer = UiBuilder.Stretch(canvas.Transform, "Coins").Transform;
         var player = ctx.GlobalManager.player;
         if (player != null) BuildPlayerBar(ctx, player);
     }
 
-    private static Canvas? FindScreenCanvas(SceneContext ctx)
-    {
-        foreach (var root in ctx.Scene.Roots)
-        {
-            var c = root.GetComponent<Canvas>();
-            if (c != null && !c.IsWorldSpace) return c;
-        }
-        return null;
-    }
-
-    /// <summary>The top bar: five counters in a row and, under them, the experience bar with the level.</summary>
+    /// <summary>The top of the screen: a row of five counter chips (the three the player farms wide,
+    /// fuel and gears compact at the right) and, under them, the experience bar with the level on it.</summary>
     public static MainPanel BuildMainPanel(SceneContext ctx, Canvas canvas)
     {
         var sprites = SpriteLibrary.Shared;
         var root = UiBuilder.Stretch(canvas.Transform, "MainPanel");
         var panel = root.SceneObject.AddComponent<MainPanel>();
-        var top = new Vector2(0.5f, 1f);
-        var bar = UiBuilder.Image(root.Transform, "TopBar", sprites.RoundedRect, HudPanelColor, top, new Vector2(0, -24), new Vector2(1040, 132));
-        const float step = 206f;
-        panel.boneCounter = BuildCounter(ctx, bar.Transform, "Bones", sprites.Bone, -2 * step, disable: false);
-        panel.headCounter = BuildCounter(ctx, bar.Transform, "Heads", sprites.BoneHead, -step, disable: false);
-        panel.moneyCounter = BuildCounter(ctx, bar.Transform, "Money", sprites.Coin, 0f, disable: false);
-        panel.fuelCounter = BuildCounter(ctx, bar.Transform, "Fuel", sprites.FuelCan, step, disable: true);
-        panel.gearsCounter = BuildCounter(ctx, bar.Transform, "Gears", sprites.Gear, 2 * step, disable: true);
+        var row = UiBuilder.Rect(root.Transform, "Counters", new Vector2(0.5f, 1f), new Vector2(0f, -HudMargin), new Vector2(1036f, CounterHeight), new Vector2(0.5f, 1f));
+
+        // Chip widths leave room for five digits on the wide chips and three on the compact ones.
+        const float wide = 228f, compact = 160f, gap = 12f;
+        float x = 0f;
+        panel.boneCounter = BuildCounter(row.Transform, "Bones", sprites.Bone, ref x, wide, gap, large: true);
+        panel.headCounter = BuildCounter(row.Transform, "Heads", sprites.BoneHead, ref x, wide, gap, large: true);
+        panel.moneyCounter = BuildCounter(row.Transform, "Money", sprites.Coin, ref x, wide, gap, large: true);
+        panel.fuelCounter = BuildCounter(row.Transform, "Fuel", sprites.FuelCan, ref x, compact, gap, large: false);
+        panel.gearsCounter = BuildCounter(row.Transform, "Gears", sprites.Gear, ref x, compact, gap, large: false);
         panel.moneyCounter.canvasRect = canvas.Transform;
 
-        var expBack = UiBuilder.Image(root.Transform, "ExpBar", sprites.BarFrame, ExpBackColor, top, new Vector2(40, -176), new Vector2(760, 54));
-        var fill = UiBuilder.Image(expBack.Transform, "Fill", sprites.Pill, ExpColor, new Vector2(0.5f), Vector2.Zero, new Vector2(744, 40));
+        // The experience bar: a dark frame, a faint track, the green fill with a gloss line, the
+        // level written across its middle, and the orb as a badge overlapping its left end.
+        const float barWidth = 700f, barHeight = 58f;
+        var expBack = UiBuilder.Image(root.Transform, "ExpBar", sprites.Pill, ExpBackColor, new Vector2(0.5f, 1f), new Vector2(30f, ExpBarY), new Vector2(barWidth, barHeight));
+        UiBuilder.Image(expBack.Transform, "Track", sprites.Pill, ExpTrackColor, new Vector2(0.5f), Vector2.Zero, new Vector2(barWidth - 14f, barHeight - 14f));
+        var fill = UiBuilder.Image(expBack.Transform, "Fill", sprites.Pill, ExpColor, new Vector2(0.5f), Vector2.Zero, new Vector2(barWidth - 14f, barHeight - 14f));
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
         panel.fillExp = fill;
-        UiBuilder.Image(expBack.Transform, "Orb", sprites.ExperienceOrb, ColorF.White, new Vector2(0f, 0.5f), new Vector2(-30, 0), new Vector2(84, 84), new Vector2(0.5f));
-        var level = UiBuilder.Label(root.Transform, "Level", "1" + MainPanel.LevelSuffix, 44f, ColorF.White, top, new Vector2(-420, -176), new Vector2(200, 60));
+        var gloss = UiBuilder.Image(fill.Transform, "Gloss", sprites.Pill, ExpGloss, new Vector2(0.5f, 1f), new Vector2(0f, -7f), new Vector2(barWidth - 44f, 10f));
+        gloss.RaycastTarget = false;
+        var badge = UiBuilder.Image(expBack.Transform, "Badge", sprites.Circle, LevelBadgeColor, new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(96f, 96f), new Vector2(0.5f));
+        UiBuilder.Image(badge.Transform, "Orb", sprites.ExperienceOrb, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(78f, 78f));
+        var level = UiBuilder.Label(expBack.Transform, "Level", "1" + MainPanel.LevelSuffix, 40f, ColorF.White, new Vector2(0.5f), new Vector2(20f, 1f), new Vector2(barWidth - 160f, barHeight - 6f));
         level.OutlineWidth = 3f;
+        level.ShadowOffset = new Vector2(0f, -3f);
         panel.levelText = level;
         return panel;
     }
 
-    private static MainCounter BuildCounter(SceneContext ctx, Transform parent, string name, Sprite icon, float x, bool disable)
+    /// <summary>One chip of the counters' row, placed at <paramref name="x"/> from the row's left edge.</summary>
+    private static MainCounter BuildCounter(Transform row, string name, Sprite icon, ref float x, float width, float gap, bool large)
     {
-        var slot = UiBuilder.Rect(parent, name, new Vector2(0.5f), new Vector2(x, 0), new Vector2(196, 110));
+        var sprites = SpriteLibrary.Shared;
+        var slot = UiBuilder.Rect(row, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, CounterHeight), new Vector2(0f, 0.5f));
+        x += width + gap;
         var counter = slot.SceneObject.AddComponent<MainCounter>();
-        counter._isDisable = disable;
-        var image = UiBuilder.Image(slot.Transform, "Icon", icon, ColorF.White, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(84, 84), new Vector2(0.5f));
+        // Every counter shows from the start, fuel and gears too: the row keeps its shape.
+        counter._isDisable = false;
+        float chipH = large ? 74f : 64f;
+        float iconSize = large ? 88f : 70f;
+        var edge = UiBuilder.Image(slot.Transform, "Chip", sprites.Pill, HudChipEdge, new Vector2(0f, 0.5f), new Vector2(iconSize * 0.35f, 0f), new Vector2(width - iconSize * 0.35f, chipH + 4f), new Vector2(0f, 0.5f));
+        UiBuilder.Image(edge.Transform, "Face", sprites.Pill, HudChipColor, new Vector2(0.5f), Vector2.Zero, new Vector2(width - iconSize * 0.35f - 4f, chipH));
+        var image = UiBuilder.Image(slot.Transform, "Icon", icon, ColorF.White, new Vector2(0f, 0.5f), new Vector2(iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), new Vector2(0.5f));
+        image.PreserveAspect = true;
         counter.iconPanel = image.SceneObject;
-        var text = UiBuilder.Label(slot.Transform, "Amount", "0", 50f, ColorF.White, new Vector2(0f, 0.5f), new Vector2(96, 0), new Vector2(100, 70), new Vector2(0f, 0.5f));
+        float textLeft = iconSize + 6f;
+        var text = UiBuilder.Label(slot.Transform, "Amount", "0", large ? 48f : 40f, ColorF.White, new Vector2(0f, 0.5f), new Vector2(textLeft, 1f), new Vector2(width - textLeft - 18f, chipH - 8f), new Vector2(0f, 0.5f));
         text.Alignment = HorizontalAlignment.Left;
         text.OutlineWidth = 3f;
+        text.ShadowOffset = new Vector2(0f, -3f);
         counter.amountText = text;
         return counter;
     }
@@ -117,20 +140,31 @@ public static partial class MainGameScene
 
         var arrowParent = ctx.World.CreateObject("BagArrow", barRoot);
         arrowParent.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        var arrowCanvas = UiBuilder.WorldCanvas(ctx.Scene, "ArrowCanvas", new Vector2(160, 360), 0.01f, arrowParent.Transform);
-        arrowCanvas.Transform.LocalPosition = new Vector3(0f, 0f, 1.9f);
+        var arrowCanvas = UiBuilder.WorldCanvas(ctx.Scene, "ArrowCanvas", new Vector2(200, 200), 0.01f, arrowParent.Transform);
+        arrowCanvas.Transform.LocalPosition = new Vector3(0f, 0f, 2.1f);
         arrowCanvas.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        UiBuilder.Image(arrowCanvas.Transform, "Arrow", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), new Vector2(0, 60), new Vector2(150, 150));
-        var distance = UiBuilder.Label(arrowCanvas.Transform, "Distance", "0m", 56f, ColorF.White, new Vector2(0.5f), new Vector2(0, -70), new Vector2(160, 70));
-        distance.OutlineWidth = 4f;
+        // A dark copy under the arrow keeps it readable on pale sand.
+        UiBuilder.Image(arrowCanvas.Transform, "ArrowShade", sprites.Arrow, new ColorF(0.2f, 0.12f, 0.02f, 0.35f), new Vector2(0.5f), new Vector2(6, -8), new Vector2(170, 170));
+        UiBuilder.Image(arrowCanvas.Transform, "Arrow", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), Vector2.Zero, new Vector2(170, 170));
+        // The distance stands upright beside the arrow, so it reads whichever way the arrow turns.
+        var distanceCanvas = UiBuilder.WorldCanvas(ctx.Scene, "DistanceCanvas", new Vector2(200, 80), 0.012f, arrowParent.Transform);
+        distanceCanvas.Transform.LocalPosition = new Vector3(0f, 0.3f, 3.45f);
+        bar.distancePanel = distanceCanvas.Transform;
+        var distance = UiBuilder.Label(distanceCanvas.Transform, "Distance", "0m", 60f, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 76));
+        distance.OutlineWidth = 5f;
         bar.bagArrowParent = arrowParent;
         bar.distanceText = distance;
 
-        var full = UiBuilder.WorldCanvas(ctx.Scene, "FullCanvas", new Vector2(320, 90), 0.006f, barRoot);
-        full.Transform.LocalPosition = new Vector3(0f, 2.85f, 0f);
+        // The full-backpack badge over the head: a red pill with the backpack and the label, which pops.
+        var full = UiBuilder.WorldCanvas(ctx.Scene, "FullCanvas", new Vector2(280, 100), 0.012f, barRoot);
+        full.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
         full.FaceCamera = true;
-        var fullText = UiBuilder.Label(full.Transform, "Full", "MAX", 64f, ColorF.FromHex("#ff5a4f"), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 84));
-        fullText.OutlineWidth = 5f;
+        var pill = UiBuilder.Image(full.Transform, "Badge", sprites.Pill, ColorF.FromHex("#e5484d"), new Vector2(0.5f), Vector2.Zero, new Vector2(250, 88));
+        UiBuilder.Image(pill.Transform, "Edge", sprites.Pill, new ColorF(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200, 12));
+        UiBuilder.Image(pill.Transform, "Bag", sprites.Backpack, ColorF.White, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(72, 72), new Vector2(0.5f)).PreserveAspect = true;
+        var fullText = UiBuilder.Label(pill.Transform, "Full", "MAX", 58f, ColorF.White, new Vector2(0.5f), new Vector2(32, 2), new Vector2(160, 80));
+        fullText.OutlineWidth = 4f;
+        fullText.OutlineColor = new ColorF(0.45f, 0.05f, 0.08f, 0.95f);
         bar.fullText = fullText;
         bar.fullParent = full.SceneObject;
         return bar;

@@ -27,10 +27,9 @@ public static partial class MainGameScene
         var sphere = root.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = PickupRadius;
-        var mesh = ctx.World.CreateObject("Mesh", root.Transform);
-        LootModels.Build(ctx, type, mesh.Transform);
+        var model = LootModels.BuildPickup(type, root.Transform, Item.LandHeight);
         var item = root.AddComponent<Item>();
-        item.meshTransform = mesh.Transform;
+        item.meshTransform = model.MeshTransform;
         item.triggerCollider = sphere;
         return item;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Physics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Content.Scripts.Authoring;
 using Content.Scripts.Items;
@@ -36,6 +37,8 @@ public sealed class LootFixture
     public PlayerBar Bar = null!;
     public TutorialManager Tutorial = null!;
     public TargetPointer Pointer = null!;
+    /// <summary>The arrow's material asset, shared and never written by the pointer.</summary>
+    public readonly Material ArrowAsset = new("Floor Arrow", ShaderKind.FloorArrow);
     public BoneShop Shop = null!;
     public MainBaseManager Base = null!;
     public LevelManager Level = null!;
@@ -108,6 +111,9 @@ public sealed class LootFixture
         var pointer = scene.CreateObject("Pointer");
         Pointer = pointer.AddComponent<TargetPointer>();
         Pointer.floorArrow = scene.CreateObject("Arrow", pointer.Transform).Transform;
+        Pointer.arrowMesh = Pointer.floorArrow.SceneObject.AddComponent<MeshRenderer>();
+        Pointer.floorArrowMaterial = ArrowAsset;
+        Pointer.arrowMesh.SharedMaterial = ArrowAsset;
         Pointer.player = hunter.Transform;
         Tutorial.targetPointer = Pointer;
         Tutorial.tutorialBone.boneShop = Shop;

@@ -86,6 +86,7 @@ public class LootLoopTests
         Assert.Equal("14", panel.moneyCounter.AmountText);
         Assert.Equal("1" + MainPanel.LevelSuffix, panel.levelText.Text);
         Assert.False(ctx.BoneShop.shopBar!.ActiveSelf);
+        Assert.False(ctx.BoneShop.shopView!.ActiveSelf);
         Assert.False(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
 
         // A dinosaur dies out in the field: 4 bones of 2, a bone head, two orbs.
@@ -111,15 +112,16 @@ public class LootLoopTests
         Assert.Equal(6f / player.PlayerScriptable.LevelUps[0].ExpForNextLevel, panel.fillExp.FillAmount, 3);
 
         // Into the base through the south gate: the bone shop and the floor arrow appear.
-        Walk(world, player, BasePlaces.Entrances[0].Trigger.Center with { Y = 0f });
+        Walk(world, player, ctx.Level.Base.Entrances[0].Trigger.Center with { Y = 0f });
         var pointer = ctx.TargetPointer;
         Assert.True(pointer.IsArrowActive);
         Assert.True(ctx.BoneShop.shopBar.ActiveSelf);
+        Assert.True(ctx.BoneShop.shopView.ActiveSelf);
         Walk(world, player, new Vector3(-4f, 0f, -10f), 40);
         Assert.True(pointer.Transparency > 0.9f);
 
         // Into the bone shop: the step is done, the arrow hidden, the load sold at once.
-        var shop = BasePlaces.BoneShop.Center with { Y = 0f };
+        var shop = ctx.Level.Base.BoneShop.Center with { Y = 0f };
         Walk(world, player, shop, 2);
         var save = GlobalManager.Instance.savesDataObject;
         Assert.True(save.TutorialSave.IsBoneTutorial);
@@ -166,5 +168,57 @@ public class LootLoopTests
         Assert.Equal("0m", bar.DistanceText);
         Walk(world, player, new Vector3(zone.X + 6f, 0f, zone.Z), 2);
         Assert.True(bar.bagArrowParent.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASaveCarryingBones_WithTheStepNotDone_OffersTheBoneShopFromTheFirstFrame()
+    {
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.SaveFile, "{\"playerSaveData\":{\"BackPack\":3,\"Bone\":3},\"tutorialSaveData\":{\"isFirstGame\":true}}");
+        var (world, _, ctx) = StartGame(folder);
+        Step(world, 1);
+        Assert.True(ctx.TargetPointer.IsArrowActive);
+        Assert.Same(ctx.BoneShop.inputTrigger.Transform, ctx.TargetPointer.Target);
+        Assert.True(ctx.BoneShop.shopBar!.ActiveSelf && ctx.BoneShop.shopView!.ActiveSelf);
+        Assert.True(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBoneShopsStall_StandsBehindItsZone_FacingTheBase_WithThePadOnTheZone()
+    {
+        using var folder = new TempDataFolder();
+        var (_, _, ctx) = StartGame(folder);
+        var zone = ctx.Level.Base.BoneShop;
+        var view = ctx.BoneShop.shopView!.Transform;
+        var front = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var toBase = Vector3.Normalize(new Vector3(-zone.Center.X, 0f, -zone.Center.Z));
+        Assert.True(Vector3.Dot(front, toBase) > 0.7f);
+
+        var pad = view.SceneObject.GetComponentsInChildren<Boneland.Engine.Rendering.MeshRenderer>().Find(r => r.SceneObject.Name == "Pad")!;
+        Assert.Equal(zone.Center.X, pad.Transform.Position.X, 3);
+        Assert.Equal(zone.Center.Z, pad.Transform.Position.Z, 3);
+        // The show lands on the stall, on the far side of the zone's centre from the base.
+        var landing = ctx.BoneShop.centerPoint.Position - zone.Center;
+        Assert.True(Vector3.Dot(landing with { Y = 0f }, front) < 0f);
+    }
+
+    [Theory]
+    [InlineData(EItemType.Bone)]
+    [InlineData(EItemType.BoneHead)]
+    [InlineData(EItemType.Experience)]
+    public void ALandedPickup_KeepsItsShadowAndRingOnTheSand(EItemType type)
+    {
+        using var folder = new TempDataFolder();
+        var (world, _, _) = StartGame(folder);
+        var pools = PoolManager.Instance;
+        var pool = type switch { EItemType.Bone => pools.PoolItemBone, EItemType.BoneHead => pools.PoolItemBoneHead, _ => pools.PoolItemExp };
+        var item = pool.GetFreeElement();
+        item.Init(new Vector3(0f, 0f, 30f), type, 1);
+        Step(world, 60);
+        foreach (var name in new[] { "Shadow", "Ring" })
+        {
+            var mark = item.SceneObject.GetComponentsInChildren<Boneland.Engine.Rendering.MeshRenderer>().Find(r => r.SceneObject.Name == name)!;
+            Assert.InRange(mark.Transform.Position.Y, 0f, 0.06f);
+        }
     }
 }

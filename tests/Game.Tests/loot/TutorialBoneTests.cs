@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boneland.Engine.Rendering;
 
 namespace Boneland.Game.Tests.Loot;
 
@@ -51,5 +52,23 @@ public class TutorialBoneTests
         f.W.Step(40);                          // past the 0.5 s fade-in
         Assert.Equal(opacity, f.Pointer.Transparency, 3);
         Assert.Equal(new Vector3(0.9f, 1f, length), f.Pointer.floorArrow.LocalScale);
+        // The shader inputs go to the arrow's own copy, one chevron repeat per unit of length.
+        var own = f.Pointer.arrowMesh!.DrawMaterial!;
+        Assert.NotSame(f.ArrowAsset, own);
+        Assert.Equal(new Vector4(1f, length, 0f, 0f), own.GetVector(ShaderProperty.Tiling));
+        Assert.Equal(opacity, own.GetFloat(ShaderProperty.Transparency), 3);
+        var untouched = new Material("Fresh", ShaderKind.FloorArrow);
+        Assert.Equal(untouched.GetVector(ShaderProperty.Tiling), f.ArrowAsset.GetVector(ShaderProperty.Tiling));
+        Assert.Equal(untouched.GetFloat(ShaderProperty.Transparency), f.ArrowAsset.GetFloat(ShaderProperty.Transparency));
+    }
+
+    [Fact]
+    public void AFirstPickupThatFillsTheBackpack_OffersTheBoneStep()
+    {
+        var f = new LootFixture();
+        f.Drop.AddBones(f.Drop.BackpackSize + 2);
+        Assert.Equal(f.Drop.BackpackSize, f.Drop.CurBone);
+        Assert.True(f.Pointer.IsArrowActive);
+        Assert.True(f.Shop.shopBar!.ActiveSelf);
     }
 }
