@@ -48,10 +48,11 @@ public class PlayerFindEnemy
         for (int i = 0; i < list.Count; i++)
         {
             var enemy = list[i];
-            if (enemy == null || enemy.SceneObject.IsDestroyed || enemy.IsDead || CheckWall(enemy.Transform)) continue;
+            if (enemy == null || enemy.SceneObject.IsDestroyed || enemy.IsDead) continue;
             float d = Vector3.Distance(center, enemy.Transform.Position);
-            // Strictly closer: of two at the same distance the earlier in the list stays.
-            if (d < best)
+            // Strictly closer: of two at the same distance the earlier in the list stays. The sight
+            // ray only matters for a closer one, so the far majority of a big herd costs no ray.
+            if (d < best && !CheckWall(enemy.Transform))
             {
                 found = enemy;
                 best = d;
