@@ -7,16 +7,20 @@ public sealed class ConsoleLog : ILog
 
     public bool Quiet { get; set; }
 
+    /// <summary>Also print debug lines (they are always kept in <see cref="Recent"/>).</summary>
+    public bool Verbose { get; set; }
+
     public IReadOnlyCollection<string> Recent => _recent;
 
     public void Info(string message) => Write("info", message);
     public void Warning(string message) => Write("warn", message);
     public void Error(string message) => Write("error", message);
+    public void Debug(string message) => Write("debug", message, Verbose);
 
-    private void Write(string level, string message)
+    private void Write(string level, string message, bool print = true)
     {
         if (_recent.Count >= 256) _recent.Dequeue();
         _recent.Enqueue(message);
-        if (!Quiet) Console.Error.WriteLine($"[{level}] {message}");
+        if (print && !Quiet) Console.Error.WriteLine($"[{level}] {message}");
     }
 }

@@ -9,6 +9,8 @@ namespace Content.Scripts.UI;
 /// <summary>
 /// The bar over a dinosaur: a health panel that pops in while it is hurt and a spinning selection
 /// circle under it while the character aims at it. The panel keeps facing the main camera.
+/// <para>Each canvas is switched off while nothing on it shows: a herd of healthy dinosaurs then costs
+/// the UI's layout, facing and sorting passes nothing.</para>
 /// </summary>
 public class EnemyBar : Component
 {
@@ -21,6 +23,9 @@ public class EnemyBar : Component
     public RectTransform? panelFill;
     public Image? imageFill;
     public Image? selectCircle;
+    /// <summary>The world canvases carrying the panel and the circle (off while they show nothing).</summary>
+    public Canvas? barCanvas;
+    public Canvas? circleCanvas;
 
     private Camera? _camera;
     private bool _isHealthBar;
@@ -36,6 +41,13 @@ public class EnemyBar : Component
         if (imageFill != null) imageFill.FillAmount = healthValue;
         selectCircle?.SceneObject.SetActive(false);
         panelFill?.SceneObject.SetActive(false);
+        ShowCanvas(barCanvas, false);
+        ShowCanvas(circleCanvas, false);
+    }
+
+    private static void ShowCanvas(Canvas? canvas, bool value)
+    {
+        if (canvas != null) canvas.Enabled = value;
     }
 
     protected override void OnUpdate() => UpdateBar();
@@ -55,6 +67,7 @@ public class EnemyBar : Component
         if (value)
         {
             _isHealthBar = true;
+            ShowCanvas(barCanvas, true);
             if (panelFill == null) return;
             panelFill.SceneObject.SetActive(true);
             panelFill.Transform.LocalScale = Vector3.Zero;
@@ -73,6 +86,7 @@ public class EnemyBar : Component
     {
         panelFill?.SceneObject.SetActive(false);
         _isHealthBar = false;
+        ShowCanvas(barCanvas, false);
     }
 
     /// <summary>No same-value guard: showing twice restarts the pop-in from scale 0.</summary>
@@ -81,6 +95,7 @@ public class EnemyBar : Component
         if (value)
         {
             _isSelectBar = true;
+            ShowCanvas(circleCanvas, true);
             if (selectCircle == null) return;
             selectCircle.SceneObject.SetActive(true);
             selectCircle.Transform.LocalScale = Vector3.Zero;
@@ -98,6 +113,7 @@ public class EnemyBar : Component
     {
         selectCircle?.SceneObject.SetActive(false);
         _isSelectBar = false;
+        ShowCanvas(circleCanvas, false);
     }
 
     public void BarFill(float value)

@@ -133,6 +133,7 @@ public static class DinoFactory
         barCanvas.FaceCamera = true;
         var bar = barCanvas.SceneObject.AddComponent<EnemyBar>();
         bar.panelBar = barCanvas.Rect;
+        bar.barCanvas = barCanvas;
         var back = UiBuilder.Image(barCanvas.Transform, "PanelFill", sprites.Pill, new ColorF(0.1f, 0.08f, 0.08f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 28f));
         bar.panelFill = back.SceneObject.GetComponent<RectTransform>();
         var fill = UiBuilder.Image(back.Transform, "Fill", sprites.Pill, new ColorF(0.9f, 0.18f, 0.12f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(140f, 20f));
@@ -145,6 +146,7 @@ public static class DinoFactory
         circleCanvas.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         var ring = UiBuilder.Image(circleCanvas.Transform, "Circle", sprites.Ring, new ColorF(1f, 0.35f, 0.2f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
         bar.selectCircle = ring;
+        bar.circleCanvas = circleCanvas;
         return bar;
     }
 

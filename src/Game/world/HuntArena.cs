@@ -168,6 +168,8 @@ public sealed class HuntArena
         var machine = root.AddComponent<PlayerStateMachine>();
         machine.startAction = start;
         machine.statesList.Add(new(EPlayerState.MovementShoot, root.AddComponent<PlayerActionMovementShoot>()));
+        // The run-and-lock pair the game can start in instead of MovementShoot.
+        machine.statesList.Add(new(EPlayerState.Move, root.AddComponent<PlayerActionMove>()));
         machine.statesList.Add(new(EPlayerState.Aim, root.AddComponent<PlayerActionAim>()));
         machine.statesList.Add(new(EPlayerState.Dead, root.AddComponent<PlayerActionDead>()));
         return machine;

@@ -40,6 +40,49 @@ public class TargetingTests
         Assert.Same(w.Arena.Dinosaurs[1], find.FindNearEnemy());
     }
 
+    [Fact]
+    public void FindNearEnemy_PassesOverANearerDinosaurBehindAWall()
+    {
+        using var w = new HuntWorld(a =>
+        {
+            a.AddDino("triceratops", new Vector3(0f, 1f, 3f));
+            a.Wall(new Vector3(0f, 1f, 1.5f), new Vector3(2f, 1f, 0.2f));
+            a.AddDino("triceratops", new Vector3(6f, 1f, 0f));
+        });
+        w.Step();
+        w.Player.playerStateMachine.Enabled = false;
+        Assert.Same(w.Arena.Dinosaurs[1], w.Player.PlayerFindEnemy.FindNearEnemy());
+    }
+
+    [Fact]
+    public void EnemyBar_CanvasesAreOnlyRegisteredWhileTheyShowSomething()
+    {
+        using var w = new HuntWorld(a =>
+        {
+            a.AddDino("triceratops", new Vector3(30f, 1f, 30f));
+            a.AddDino("triceratops", new Vector3(-30f, 1f, 30f));
+        });
+        w.Step();
+        var hurt = w.Arena.Dinosaurs[0].EnemyHealth.enemyBar!;
+        var healthy = w.Arena.Dinosaurs[1].EnemyHealth.enemyBar!;
+        var canvases = w.World.UI.Canvases;
+        Assert.DoesNotContain(hurt.barCanvas!, canvases);
+        Assert.DoesNotContain(hurt.circleCanvas!, canvases);
+
+        w.Arena.Dinosaurs[0].EnemyHealth.TakeDamage(1f, Vector3.Zero);
+        hurt.EnableSelectBar(true);
+        w.Step();
+        canvases = w.World.UI.Canvases;
+        Assert.Contains(hurt.barCanvas!, canvases);
+        Assert.Contains(hurt.circleCanvas!, canvases);
+        Assert.DoesNotContain(healthy.barCanvas!, canvases);
+
+        hurt.EnableSelectBar(false);
+        w.Step(30);
+        Assert.DoesNotContain(hurt.circleCanvas!, w.World.UI.Canvases);
+        Assert.Contains(hurt.barCanvas!, w.World.UI.Canvases);
+    }
+
     [Theory]
     [InlineData(2.4f, true)]
     [InlineData(2.6f, false)]

@@ -8,7 +8,7 @@ public class EnemyActionAttack : EnemyActionBase
     public override void StartState()
     {
         base.StartState();
-        World.Log.Info("Attack");
+        World.Log.Debug("Attack");
         _isAttack = true;
         machine.EnemyAnimator.PlayAttack();
     }
