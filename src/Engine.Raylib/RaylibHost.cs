@@ -123,6 +123,7 @@ public sealed class RaylibHost
     {
         bool ok = true;
         Rl.BeginDrawing();
+        FrameProfiler.BeginFrame();
         bool has3D = renderer.Render(_world, out var view);
         if (has3D && _overlay != null)
         {
@@ -131,9 +132,11 @@ public sealed class RaylibHost
             renderer.End3D();
         }
         _overlay?.DrawScreen(_world);
+        FrameProfiler.Mark("ui");
         if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);
         drawn = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        FrameProfiler.Mark("swap");
         return ok;
     }
 

@@ -6,6 +6,9 @@ public sealed class RenderStats
     public int DrawCalls { get; internal set; }
     public int ShadowDrawCalls { get; internal set; }
     public int Triangles { get; internal set; }
+    public int Vertices { get; internal set; }
+    public int ShadowTriangles { get; internal set; }
+    public int ShadowVertices { get; internal set; }
     public int Culled { get; internal set; }
     public int StaticChunks { get; internal set; }
     public int StaticRenderers { get; internal set; }
@@ -14,6 +17,6 @@ public sealed class RenderStats
 
     internal void Reset()
     {
-        DrawCalls = ShadowDrawCalls = Triangles = Culled = Particles = 0;
+        DrawCalls = ShadowDrawCalls = Triangles = Vertices = ShadowTriangles = ShadowVertices = Culled = Particles = 0;
     }
 }

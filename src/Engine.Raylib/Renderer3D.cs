@@ -105,8 +105,10 @@ public sealed unsafe class Renderer3D : IDisposable
             ViewVolume.ExtractPlanes(_shadow.ViewProjection, _lightPlanes);
         }
         Collect(world, camera.Transform.Position, shadows);
+        FrameProfiler.Mark("collect");
 
         if (shadows) DrawShadowPass();
+        FrameProfiler.Mark("shadow");
 
         Rl.ClearBackground(RaylibMatrix.ToColor(settings.ClearColor));
         Begin3D(view);
@@ -122,6 +124,7 @@ public sealed unsafe class Renderer3D : IDisposable
         // ground pixels before they are shaded, which matters on a software rasteriser.
         _opaque.Sort(NearToFarComparer);
         for (int i = 0; i < _opaque.Count; i++) DrawMain(_opaque[i].Mesh, _opaque[i].Material, _opaque[i].Model, shadows);
+        FrameProfiler.Mark("dynamic");
         var chunks = _statics.Chunks;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -134,7 +137,7 @@ public sealed unsafe class Renderer3D : IDisposable
             }
             DrawMain(c.Mesh, c.Material, Matrix4x4.Identity, shadows);
         }
-
+        FrameProfiler.Mark("static");
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarToNearComparer);
@@ -150,10 +153,15 @@ public sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+        FrameProfiler.Mark("transparent");
         _particles.Draw(world, camera);
+        FrameProfiler.Mark("particles");
         Stats.Particles = _particles.LastCount;
         _cullingEnabled = true;
         End3D();
+        // Hand the 3D picture to the driver now: a software rasteriser shades it while the UI is issued.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         Stats.GpuMeshes = _cache.Count;
         return true;
     }
@@ -245,6 +253,8 @@ public sealed unsafe class Renderer3D : IDisposable
         SetCulling(!material.IsDoubleSided);
         Rl.DrawMesh(gpu, _depth.Material, RaylibMatrix.ToRaylib(model));
         Stats.ShadowDrawCalls++;
+        Stats.ShadowTriangles += mesh.TriangleCount;
+        Stats.ShadowVertices += mesh.VertexCount;
     }
 
     private void DrawMain(EMesh mesh, EMaterial material, in Matrix4x4 model, bool shadows)
@@ -271,6 +281,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Rl.DrawMesh(gpu, prog.Material, RaylibMatrix.ToRaylib(model));
         Stats.DrawCalls++;
         Stats.Triangles += mesh.TriangleCount;
+        Stats.Vertices += mesh.VertexCount;
     }
 
     private Vector4 _shadowParams;

@@ -45,7 +45,7 @@ internal static class TextDrawer
             _ => rect.Center.Y + blockHeight * 0.5f,
         };
 
-        RL.BeginBlendMode(BlendMode.Alpha);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply); // the atlases are premultiplied (UiFonts)
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(font.Texture.Id);
         var c = item.Color;
@@ -85,7 +85,7 @@ internal static class TextDrawer
         var text = label.Text;
         var rect = item.LocalRect;
         Rlgl.CheckRenderBatchLimit(text.Length * 4);
-        Rlgl.Color4ub(UiRenderer.ToByte(color.R), UiRenderer.ToByte(color.G), UiRenderer.ToByte(color.B), UiRenderer.ToByte(color.A));
+        Rlgl.Color4ub(UiRenderer.ToByte(color.R * color.A), UiRenderer.ToByte(color.G * color.A), UiRenderer.ToByte(color.B * color.A), UiRenderer.ToByte(color.A));
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
         float lineTop = top + offset.Y;

@@ -47,10 +47,33 @@ public sealed class UiFonts : IDisposable
         {
             var f = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
             if (f.GlyphCount == 0 || f.Texture.Id == 0) throw new InvalidDataException($"UI font could not be loaded: {path}");
+            f.Texture = Premultiplied(f.Texture);
             Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             fonts[i] = f;
         }
         return fonts;
+    }
+
+    // Text shares the premultiplied blend of the sprites, so a HUD that alternates icons and labels
+    // stays one batch: every blend switch flushes the batch, and on software GL each flush waits for
+    // the rasteriser to finish the frame so far.
+    private static unsafe Texture2D Premultiplied(Texture2D atlas)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(atlas);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        byte* p = (byte*)image.Data;
+        int n = image.Width * image.Height * 4;
+        for (int i = 0; i < n; i += 4)
+        {
+            int a = p[i + 3];
+            p[i] = (byte)((p[i] * a + 127) / 255);
+            p[i + 1] = (byte)((p[i + 1] * a + 127) / 255);
+            p[i + 2] = (byte)((p[i + 2] * a + 127) / 255);
+        }
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.UnloadTexture(atlas);
+        return texture;
     }
 
     /// <summary>The atlas of a face for text drawn <paramref name="pixelSize"/> pixels high.</summary>

@@ -32,6 +32,7 @@ public sealed class UiRenderer : IDisposable
     {
         _screenHeight = world.Screen.Height;
         _list = world.UI.BuildDrawList();
+        FrameProfiler.Mark("ui-build");
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var items = _list.Items;
@@ -41,6 +42,7 @@ public sealed class UiRenderer : IDisposable
             if (item.Graphic is Image img) DrawImage(item, img);
             else if (item.Graphic is Label label) TextDrawer.Draw(this, item, label);
         }
+        FrameProfiler.CpuMark("ui-issue");
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
