@@ -6,9 +6,9 @@ in vec3 fragNormal;
 in vec4 fragColor;
 in vec2 fragTexCoord;
 in vec4 fragLightPos;
+in vec3 fragEmission;
 
 uniform vec4 colDiffuse;
-uniform vec3 emission;
 uniform vec3 sunDir;        // direction the light travels
 uniform vec3 sunColor;
 uniform vec3 ambientSky;
@@ -17,27 +17,18 @@ uniform float lightWrap;
 uniform vec3 fogColor;
 uniform vec3 fogParams;     // start, end, on (0/1)
 uniform vec3 cameraPos;
-uniform sampler2D shadowMap;
+uniform sampler2DShadow shadowMap;
 uniform vec4 shadowParams;  // strength, depth bias, texel size, on (0/1)
 
 out vec4 finalColor;
 
-// Bilinear percentage-closer filter: four depth compares blended by the sub-texel position,
-// which turns the map's stair steps into a smooth one-texel edge.
+// The map compares in hardware with linear filtering: four depth tests blended by the sub-texel
+// position, which turns the map's stair steps into a smooth one-texel edge.
 float sunVisibility()
 {
     vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float texel = shadowParams.z;
-    float d = p.z - shadowParams.y;
-    vec2 t = p.xy / texel - 0.5;
-    vec2 f = fract(t);
-    vec2 base = (floor(t) + 0.5) * texel;
-    float s00 = step(d, texture(shadowMap, base).r);
-    float s10 = step(d, texture(shadowMap, base + vec2(texel, 0.0)).r);
-    float s01 = step(d, texture(shadowMap, base + vec2(0.0, texel)).r);
-    float s11 = step(d, texture(shadowMap, base + vec2(texel, texel)).r);
-    return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+    return texture(shadowMap, vec3(p.xy, p.z - shadowParams.y));
 }
 
 void main()
@@ -52,7 +43,7 @@ void main()
     float sun = diffuse * mix(1.0 - shadowParams.x, 1.0, visible);
     vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
     vec4 base = fragColor * colDiffuse;
-    vec3 color = base.rgb * (ambient + sunColor * sun) + emission;
+    vec3 color = base.rgb * (ambient + sunColor * sun) + fragEmission;
 
     float dist = length(fragWorldPos - cameraPos);
     float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);

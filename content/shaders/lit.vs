@@ -12,12 +12,14 @@ uniform mat4 matNormal;
 uniform mat4 lightVP;
 // x: normal offset for the shadow lookup (world units), pushes the lookup off the surface against acne.
 uniform vec4 shadowOffset;
+uniform vec3 emission;
 
 out vec3 fragWorldPos;
 out vec3 fragNormal;
 out vec4 fragColor;
 out vec2 fragTexCoord;
 out vec4 fragLightPos;
+out vec3 fragEmission;
 
 void main()
 {
@@ -28,5 +30,6 @@ void main()
     fragColor = vertexColor;
     fragTexCoord = vertexTexCoord;
     fragLightPos = lightVP * vec4(world.xyz + n * shadowOffset.x, 1.0);
+    fragEmission = emission;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

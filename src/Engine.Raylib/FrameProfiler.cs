@@ -27,8 +27,10 @@ public static class FrameProfiler
     {
         if (!Enabled) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        CpuMark(name + "/issue");
         GlNative.Finish();
-        CpuMark(name);
+        CpuMark(name + "/wait");
     }
 
     /// <summary>A mark that does not wait for GL: the CPU time of issuing the section's calls.</summary>

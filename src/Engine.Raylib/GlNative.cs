@@ -3,31 +3,53 @@ using System.Runtime.InteropServices;
 namespace Boneland.Engine.Raylib;
 
 /// <summary>
-/// The few GL entry points raylib does not expose, looked up in the system's GL library. Every call
-/// is optional: when the library or the function is missing, <see cref="IsAvailable"/> is false and
-/// the callers keep their portable path.
+/// The few GL entry points raylib does not expose, looked up in the system's GL library (directly,
+/// or through the platform's GL loader for entry points newer than GL 1.1). Look-ups run on first use,
+/// which must come after the window (and its GL context) exists. Every caller checks availability
+/// and keeps a portable path or switches the feature off.
 /// </summary>
 internal static unsafe class GlNative
 {
     public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203, Texture2D = 0x0DE1, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
+    private const int DepthBufferBit = 0x0100, Nearest = 0x2600;
 
     private static readonly delegate* unmanaged<void> _finish, _flush;
     private static readonly delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blit;
 
     static GlNative()
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
-            if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) _flush = (delegate* unmanaged<void>)fl;
-            if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _texParameteri = (delegate* unmanaged<int, int, int, void>)t;
+            _finish = (delegate* unmanaged<void>)Find(lib, "glFinish");
+            _flush = (delegate* unmanaged<void>)Find(lib, "glFlush");
+            _texParameteri = (delegate* unmanaged<int, int, int, void>)Find(lib, "glTexParameteri");
+            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find(lib, "glBlitFramebuffer");
             break;
         }
     }
 
-    public static bool IsAvailable => _finish != null && _texParameteri != null;
+    private static nint Find(nint lib, string name)
+    {
+        if (NativeLibrary.TryGetExport(lib, name, out var direct)) return direct;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+        {
+            if (NativeLibrary.TryGetExport(lib, "glXGetProcAddressARB", out var glx))
+                return ((delegate* unmanaged<byte*, nint>)glx)(p);
+            if (NativeLibrary.TryGetExport(lib, "wglGetProcAddress", out var wgl))
+            {
+                nint f = ((delegate* unmanaged<byte*, nint>)wgl)(p);
+                return f is 0 or 1 or 2 or 3 or -1 ? 0 : f; // wgl's documented failure values
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Both depth-texture comparison and depth copies are there.</summary>
+    public static bool CanBlit => _blit != null && _texParameteri != null;
 
     /// <summary>Waits until GL has finished all queued work (for timing; no-op when unavailable).</summary>
     public static void Finish()
@@ -47,5 +69,11 @@ internal static unsafe class GlNative
         if (_texParameteri == null) return false;
         _texParameteri(Texture2D, pname, value);
         return true;
+    }
+
+    /// <summary>Copies depth from the bound read framebuffer's rectangle to the bound draw framebuffer's.</summary>
+    public static void BlitDepth(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1)
+    {
+        if (_blit != null) _blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, DepthBufferBit, Nearest);
     }
 }

@@ -20,6 +20,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh Gpu;
         public int Version;
         public int LastUsed;
+        // Positions only, shared corners welded: all a depth pass needs, in a fraction of the vertices.
+        public RlMesh Depth;
+        public bool HasDepth;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -49,7 +52,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         else if (e.Version != mesh.Version)
         {
-            Rl.UnloadMesh(e.Gpu);
+            Unload(e);
             e.Gpu = Upload(mesh);
             e.Version = mesh.Version;
         }
@@ -58,15 +61,68 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
+    /// <summary>The welded position-only copy for depth passes, made on first use.</summary>
+    public bool TryGetDepth(Mesh mesh, out RlMesh gpu)
+    {
+        if (!TryGet(mesh, out _)) { gpu = default; return false; }
+        var e = _entries[mesh];
+        if (!e.HasDepth)
+        {
+            e.Depth = UploadWelded(mesh);
+            e.HasDepth = true;
+        }
+        gpu = e.Depth;
+        return true;
+    }
+
+    private static void Unload(Entry e)
+    {
+        Rl.UnloadMesh(e.Gpu);
+        if (e.HasDepth) Rl.UnloadMesh(e.Depth);
+        e.HasDepth = false;
+    }
+
     public void Release(Mesh mesh)
     {
-        if (_entries.Remove(mesh, out var e)) Rl.UnloadMesh(e.Gpu);
+        if (_entries.Remove(mesh, out var e)) Unload(e);
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Rl.UnloadMesh(e.Gpu);
+        foreach (var e in _entries.Values) Unload(e);
         _entries.Clear();
+    }
+
+    private static RlMesh UploadWelded(Mesh mesh)
+    {
+        var p = mesh.Positions;
+        int[] idx = mesh.Indices;
+        var map = new Dictionary<Vector3, int>(Math.Min(p.Length, 1 << 16));
+        var unique = new List<Vector3>();
+        var remapped = new int[idx.Length];
+        for (int i = 0; i < idx.Length; i++)
+        {
+            var v = p[idx[i]];
+            if (!map.TryGetValue(v, out int k)) { k = unique.Count; map.Add(v, k); unique.Add(v); }
+            remapped[i] = k;
+        }
+        bool indexed = unique.Count <= ushort.MaxValue;
+        int count = indexed ? unique.Count : idx.Length;
+        var m = new RlMesh { VertexCount = count, TriangleCount = idx.Length / 3 };
+        m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
+        for (int i = 0; i < count; i++)
+        {
+            var v = indexed ? unique[i] : unique[remapped[i]];
+            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
+        }
+        if (indexed)
+        {
+            m.Indices = (ushort*)Rl.MemAlloc((uint)(idx.Length * sizeof(ushort)));
+            for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)remapped[i];
+        }
+        Rl.UploadMesh(ref m, false);
+        Rl.MemFree(m.Vertices); m.Vertices = null;
+        return m;
     }
 
     private static RlMesh Upload(Mesh mesh)

@@ -10,6 +10,12 @@ public sealed class RenderStats
     public int ShadowTriangles { get; internal set; }
     public int ShadowVertices { get; internal set; }
     public int Culled { get; internal set; }
+
+    /// <summary>The static shadow casters were drawn again this frame (the view left the shadow cache).</summary>
+    public bool ShadowCacheDrawn { get; internal set; }
+
+    /// <summary>Frames so far that drew the shadow cache.</summary>
+    public int ShadowCacheDraws { get; internal set; }
     public int StaticChunks { get; internal set; }
     public int StaticRenderers { get; internal set; }
     public int GpuMeshes { get; internal set; }
@@ -18,5 +24,6 @@ public sealed class RenderStats
     internal void Reset()
     {
         DrawCalls = ShadowDrawCalls = Triangles = Vertices = ShadowTriangles = ShadowVertices = Culled = Particles = 0;
+        ShadowCacheDrawn = false;
     }
 }

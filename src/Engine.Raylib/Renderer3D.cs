@@ -7,6 +7,7 @@ using Boneland.Engine.Scene;
 using Raylib_cs;
 using EMaterial = Boneland.Engine.Rendering.Material;
 using EMesh = Boneland.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 using Rl = Raylib_cs.Raylib;
 
 namespace Boneland.Engine.Raylib;
@@ -25,6 +26,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private struct DrawItem
     {
+        public GroupState? Group;
         public EMesh Mesh;
         public EMaterial Material;
         public Matrix4x4 Model;
@@ -44,7 +46,11 @@ public sealed unsafe class Renderer3D : IDisposable
     private static readonly FarToNear FarToNearComparer = new();
     private static readonly NearToFar NearToFarComparer = new();
 
-    private readonly ShaderProgram _lit, _unlit, _arrow, _depth;
+    private readonly ShaderProgram _lit, _unlit, _arrow, _depth, _litGroup, _depthGroup;
+    private readonly GroupMeshCache _groupMeshes = new();
+    private readonly Dictionary<RenderGroup, GroupState> _groupStates = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderGroup> _staleGroups = new();
+    private int _frame;
     private readonly ParticleDrawer _particles;
     private readonly GpuMeshCache _cache = new();
     private readonly StaticBatcher _statics;
@@ -52,6 +58,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly List<DrawItem> _opaque = new(), _transparent = new(), _casters = new();
     private readonly Plane[] _planes = new Plane[ViewVolume.PlaneCount];
     private readonly Plane[] _lightPlanes = new Plane[ViewVolume.PlaneCount];
+    private readonly Plane[] _cachePlanes = new Plane[ViewVolume.PlaneCount];
     private bool _cullingEnabled = true;
 
     public Renderer3D(string shaderFolder, int shadowResolution = 2048)
@@ -60,13 +67,15 @@ public sealed unsafe class Renderer3D : IDisposable
         _unlit = ShaderProgram.Load(shaderFolder, "unlit", "lit.vs", "unlit.fs");
         _arrow = ShaderProgram.Load(shaderFolder, "arrow", "lit.vs", "arrow.fs");
         _depth = ShaderProgram.Load(shaderFolder, "depth", "depth.vs", "depth.fs");
+        _litGroup = ShaderProgram.Load(shaderFolder, "litgroup", "litgroup.vs", "lit.fs");
+        _depthGroup = ShaderProgram.Load(shaderFolder, "depthgroup", "depthgroup.vs", "depth.fs");
         _particles = new ParticleDrawer(shaderFolder);
         _statics = new StaticBatcher(_cache);
         if (shadowResolution > 0)
         {
             var map = new ShadowMap(shadowResolution);
             if (map.IsReady) _shadow = map;
-            else { map.Dispose(); Console.Error.WriteLine("renderer: depth framebuffer unavailable, drawing without sun shadows"); }
+            else { map.Dispose(); Console.Error.WriteLine("renderer: this GL cannot keep depth maps (framebuffer, comparison or copy missing), drawing without sun shadows"); }
         }
     }
 
@@ -80,6 +89,8 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         Stats.Reset();
         _cache.BeginFrame();
+        _groupMeshes.BeginFrame();
+        _frame++;
         var settings = world.RenderSettings;
         var camera = world.Cameras.Main;
         if (camera == null)
@@ -95,7 +106,11 @@ public sealed unsafe class Renderer3D : IDisposable
         view = new RenderView(camera, glView, glProj, w, h);
         ViewVolume.ExtractPlanes(glView * glProj, _planes);
 
-        if (_statics.Update(world.Renderers)) Stats.StaticChunks = _statics.Chunks.Count;
+        if (_statics.Update(world.Renderers))
+        {
+            Stats.StaticChunks = _statics.Chunks.Count;
+            _shadow?.Layout.Invalidate();
+        }
         Stats.StaticRenderers = _statics.MemberCount;
 
         bool shadows = _shadow != null && settings.Shadows.Enabled;
@@ -105,14 +120,15 @@ public sealed unsafe class Renderer3D : IDisposable
             ViewVolume.ExtractPlanes(_shadow.ViewProjection, _lightPlanes);
         }
         Collect(world, camera.Transform.Position, shadows);
-        FrameProfiler.Mark("collect");
+        Mark("collect");
 
         if (shadows) DrawShadowPass();
-        FrameProfiler.Mark("shadow");
+        Mark("shadow");
 
         Rl.ClearBackground(RaylibMatrix.ToColor(settings.ClearColor));
         Begin3D(view);
         SetFrameUniforms(world, camera, shadows);
+        _viewProjection = view.GlView * view.GlProjection;
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -123,8 +139,13 @@ public sealed unsafe class Renderer3D : IDisposable
         // Near things first, the wide ground batches last: the depth test then rejects most hidden
         // ground pixels before they are shaded, which matters on a software rasteriser.
         _opaque.Sort(NearToFarComparer);
-        for (int i = 0; i < _opaque.Count; i++) DrawMain(_opaque[i].Mesh, _opaque[i].Material, _opaque[i].Model, shadows);
-        FrameProfiler.Mark("dynamic");
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var item = _opaque[i];
+            if (item.Group != null) DrawGroup(item.Group, shadows);
+            else DrawMain(item.Mesh, item.Material, item.Model, shadows);
+        }
+        Mark("dynamic");
         var chunks = _statics.Chunks;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -137,7 +158,7 @@ public sealed unsafe class Renderer3D : IDisposable
             }
             DrawMain(c.Mesh, c.Material, Matrix4x4.Identity, shadows);
         }
-        FrameProfiler.Mark("static");
+        Mark("static");
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarToNearComparer);
@@ -153,9 +174,10 @@ public sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
-        FrameProfiler.Mark("transparent");
+        EndPrograms();
+        Mark("transparent");
         _particles.Draw(world, camera);
-        FrameProfiler.Mark("particles");
+        Mark("particles");
         Stats.Particles = _particles.LastCount;
         _cullingEnabled = true;
         End3D();
@@ -197,6 +219,7 @@ public sealed unsafe class Renderer3D : IDisposable
             var mesh = r.Mesh;
             var mat = r.DrawMaterial;
             if (mesh == null || mat == null || mesh.VertexCount == 0) continue;
+            if (r.Group is { IsDrawing: true } && Mergeable(mat)) continue; // drawn with its group
             var model = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             if (shadows && r.CastShadows && !mat.IsTransparent && ViewVolume.TestPlanesAABB(_lightPlanes, bounds))
@@ -206,35 +229,157 @@ public sealed unsafe class Renderer3D : IDisposable
             if (mat.IsTransparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
+        CollectGroups(world, eye, shadows);
+    }
+
+    /// <summary>What a merged draw can show: lit, opaque, one-sided, shadowed parts.</summary>
+    private static bool Mergeable(EMaterial m) =>
+        m.Shader == ShaderKind.Lit && !m.IsTransparent && !m.IsDoubleSided && m.ReceivesShadows;
+
+    private void CollectGroups(World world, Vector3 eye, bool shadows)
+    {
+        var groups = world.Renderers.Groups;
+        for (int gi = 0; gi < groups.Count; gi++)
+        {
+            var g = groups[gi];
+            if (!_groupStates.TryGetValue(g, out var state)) _groupStates.Add(g, state = new GroupState());
+            state.LastSeen = _frame;
+            var members = g.Members;
+            int n = members.Count;
+            if (n == 0) continue;
+            if (!state.Matches(g)) state.Rebuild(g, _groupMeshes);
+            else _groupMeshes.Touch(state.Merged!);
+
+            bool any = false, anyCaster = false;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            var parts = state.Parts;
+            var depth = state.DepthParts;
+            for (int k = 0; k < n; k++)
+            {
+                var r = members[k];
+                var mat = r.DrawMaterial;
+                var mesh = r.Mesh;
+                if (r.Group != g || !r.IsDrawn || !r.Visible || r.IsStatic || mesh == null || mesh.VertexCount == 0 || mat == null || !Mergeable(mat))
+                {
+                    // Zero rows fold the part's triangles to a point: nothing is drawn for it.
+                    for (int j = 0; j < 7; j++) parts[k * 7 + j] = Vector4.Zero;
+                    for (int j = 0; j < 3; j++) depth[k * 3 + j] = Vector4.Zero;
+                    continue;
+                }
+                var m = r.Transform.LocalToWorldMatrix;
+                var b = mesh.Bounds.Transform(m);
+                min = Vector3.Min(min, b.Min);
+                max = Vector3.Max(max, b.Max);
+                any = true;
+                Matrix4x4.Invert(m, out var inv);
+                var e = mat.EmissionColor;
+                var c = mat.Color;
+                var r0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+                var r1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+                var r2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+                parts[k * 7] = r0;
+                parts[k * 7 + 1] = r1;
+                parts[k * 7 + 2] = r2;
+                // Normals go through the inverse transpose, so squashed parts keep their shading right.
+                parts[k * 7 + 3] = new Vector4(inv.M11, inv.M12, inv.M13, e.R);
+                parts[k * 7 + 4] = new Vector4(inv.M21, inv.M22, inv.M23, e.G);
+                parts[k * 7 + 5] = new Vector4(inv.M31, inv.M32, inv.M33, e.B);
+                parts[k * 7 + 6] = new Vector4(c.R, c.G, c.B, c.A);
+                if (r.CastShadows)
+                {
+                    depth[k * 3] = r0; depth[k * 3 + 1] = r1; depth[k * 3 + 2] = r2;
+                    anyCaster = true;
+                }
+                else
+                {
+                    depth[k * 3] = depth[k * 3 + 1] = depth[k * 3 + 2] = Vector4.Zero;
+                }
+            }
+            if (!any) continue;
+            state.PartCount = n;
+            var bounds = Bounds.FromMinMax(min, max);
+            if (shadows && anyCaster && ViewVolume.TestPlanesAABB(_lightPlanes, bounds))
+                _casters.Add(new DrawItem { Group = state });
+            if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
+            _opaque.Add(new DrawItem { Group = state, Depth = Vector3.DistanceSquared(bounds.Center, eye) });
+        }
+
+        if (_frame % 120 == 0)
+        {
+            // Forget groups that were destroyed or stayed disabled.
+            foreach (var (g, st) in _groupStates)
+                if (_frame - st.LastSeen > 120) _staleGroups.Add(g);
+            foreach (var g in _staleGroups) _groupStates.Remove(g);
+            _staleGroups.Clear();
+        }
+    }
+
+    private void DrawGroup(GroupState g, bool shadows)
+    {
+        SetCulling(true);
+        Use(_litGroup);
+        _litGroup.SetBound(_litGroup.Mvp, _viewProjection);
+        _litGroup.SetBound(_litGroup.Parts, g.Parts, g.PartCount * 7);
+        Submit(g.Merged!.Main);
+        Stats.DrawCalls++;
+        Stats.Triangles += g.Merged.Triangles;
+        Stats.Vertices += g.Merged.Vertices;
+    }
+
+    private void DrawGroupDepth(GroupState g)
+    {
+        SetCulling(true);
+        Use(_depthGroup);
+        _depthGroup.SetBound(_depthGroup.Mvp, _viewProjection);
+        _depthGroup.SetBound(_depthGroup.Parts, g.DepthParts, g.PartCount * 3);
+        Submit(g.Merged!.Depth);
+        Stats.ShadowDrawCalls++;
+        Stats.ShadowTriangles += g.Merged.Triangles;
+        Stats.ShadowVertices += g.Merged.Depth.VertexCount;
     }
 
     private void DrawShadowPass()
     {
         var map = _shadow!;
+        var layout = map.Layout;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(map.Framebuffer);
-        Rlgl.Viewport(0, 0, map.Resolution, map.Resolution);
-        Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(RaylibMatrix.ToRaylib(map.GlProjection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(RaylibMatrix.ToRaylib(map.GlView));
         Rlgl.EnableDepthTest();
         ForceCulling();
         // Only the far sides of closed meshes go into the map: lit faces then never shadow themselves.
         Rlgl.SetCullFace(RlCullBack);
 
-        var chunks = _statics.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
+        if (layout.CacheStale)
         {
-            var c = chunks[i];
-            if (!c.CastShadows || c.Material.IsTransparent || !ViewVolume.TestPlanesAABB(_lightPlanes, c.Bounds)) continue;
-            DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
+            // The static casters are drawn once into the cache; frames copy their part of it.
+            map.BeginCache();
+            SetShadowMatrices(layout.CacheGlProjection, layout.CacheGlView);
+            ViewVolume.ExtractPlanes(layout.CacheViewProjection, _cachePlanes);
+            var chunks = _statics.Chunks;
+            for (int i = 0; i < chunks.Count; i++)
+            {
+                var c = chunks[i];
+                if (!c.CastShadows || c.Material.IsTransparent || !ViewVolume.TestPlanesAABB(_cachePlanes, c.Bounds)) continue;
+                DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
+            }
+            EndPrograms();
+            Rlgl.DrawRenderBatchActive();
+            layout.MarkCacheDrawn();
+            Stats.ShadowCacheDrawn = true;
+            Stats.ShadowCacheDraws++;
         }
-        for (int i = 0; i < _casters.Count; i++) DrawDepth(_casters[i].Mesh, _casters[i].Material, _casters[i].Model);
 
+        map.BeginFrame();
+        SetShadowMatrices(layout.GlProjection, layout.GlView);
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            var item = _casters[i];
+            if (item.Group != null) DrawGroupDepth(item.Group);
+            else DrawDepth(item.Mesh, item.Material, item.Model);
+        }
+
+        EndPrograms();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -246,15 +391,27 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetCullFace(RlCullBack);
     }
 
+    private void SetShadowMatrices(in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        _viewProjection = view * projection;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(RaylibMatrix.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibMatrix.ToRaylib(view));
+    }
+
     private void DrawDepth(EMesh mesh, EMaterial material, in Matrix4x4 model)
     {
-        if (!_cache.TryGet(mesh, out var gpu)) return;
+        if (!_cache.TryGetDepth(mesh, out var gpu)) return;
         // Open shapes (planes, cards) have no far side to stand in for them.
         SetCulling(!material.IsDoubleSided);
-        Rl.DrawMesh(gpu, _depth.Material, RaylibMatrix.ToRaylib(model));
+        Use(_depth);
+        _depth.SetBound(_depth.Mvp, model * _viewProjection);
+        Submit(gpu);
         Stats.ShadowDrawCalls++;
         Stats.ShadowTriangles += mesh.TriangleCount;
-        Stats.ShadowVertices += mesh.VertexCount;
+        Stats.ShadowVertices += gpu.VertexCount;
     }
 
     private void DrawMain(EMesh mesh, EMaterial material, in Matrix4x4 model, bool shadows)
@@ -266,40 +423,93 @@ public sealed unsafe class Renderer3D : IDisposable
             ShaderKind.FloorArrow => _arrow,
             _ => _lit,
         };
-        prog.Material.Maps[0].Color = RaylibMatrix.ToColor(material.Color);
-        prog.Set(prog.Emission, RaylibMatrix.Rgb(material.EmissionColor));
+        SetCulling(!material.IsDoubleSided);
+        Use(prog);
+        var c = material.Color;
+        prog.SetBound(prog.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
+        prog.SetBound(prog.Emission, RaylibMatrix.Rgb(material.EmissionColor));
         if (prog == _arrow)
         {
-            prog.Set(prog.Tiling, material.GetVector(ShaderProperty.Tiling));
-            prog.Set(prog.Transparency, material.GetFloat(ShaderProperty.Transparency));
+            prog.SetBound(prog.Tiling, material.GetVector(ShaderProperty.Tiling));
+            prog.SetBound(prog.Transparency, material.GetFloat(ShaderProperty.Transparency));
         }
         else if (prog == _lit)
         {
-            _litShadowOn = SetShadowSwitch(_lit, shadows && material.ReceivesShadows, _litShadowOn);
+            bool on = shadows && material.ReceivesShadows;
+            if (on != _litShadowOn)
+            {
+                _lit.SetBound(_lit.ShadowParams, _shadowParams with { W = on ? 1f : 0f });
+                _litShadowOn = on;
+            }
         }
-        SetCulling(!material.IsDoubleSided);
-        Rl.DrawMesh(gpu, prog.Material, RaylibMatrix.ToRaylib(model));
+        prog.SetBound(prog.Mvp, model * _viewProjection);
+        prog.SetBound(prog.MatModel, model);
+        if (prog.MatNormal >= 0)
+        {
+            // Normals go through the inverse transpose, so squashed parts keep their shading right.
+            Matrix4x4.Invert(model, out var inverse);
+            prog.SetBound(prog.MatNormal, Matrix4x4.Transpose(inverse));
+        }
+        Submit(gpu);
         Stats.DrawCalls++;
         Stats.Triangles += mesh.TriangleCount;
         Stats.Vertices += mesh.VertexCount;
     }
 
+    // The 3D passes bind each program once and change only uniforms between draws: raylib's DrawMesh
+    // binds and unbinds the program and every material texture per call, and a software GL re-checks
+    // its whole pipeline state after each of those changes.
+    private Matrix4x4 _viewProjection;
+    private ShaderProgram? _bound;
+
+    private void Use(ShaderProgram prog)
+    {
+        if (_bound == prog) return;
+        Rlgl.EnableShader(prog.Shader.Id);
+        _bound = prog;
+    }
+
+    // Profiling marks flush raylib's batch, which may leave GL without our program bound.
+    private void Mark(string section)
+    {
+        if (!FrameProfiler.Enabled) return;
+        FrameProfiler.Mark(section);
+        _bound = null;
+    }
+
+    private void EndPrograms()
+    {
+        if (_bound == null) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _bound = null;
+    }
+
+    private static void Submit(in RlMesh gpu)
+    {
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        if (gpu.Indices != null) RlNative.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+        else RlNative.DrawVertexArray(0, gpu.VertexCount);
+    }
+
+    private static class RlNative
+    {
+        [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlDrawVertexArray")]
+        public static extern void DrawVertexArray(int offset, int count);
+
+        [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlDrawVertexArrayElements")]
+        public static extern void DrawVertexArrayElements(int offset, int count, void* buffer);
+    }
+
     private Vector4 _shadowParams;
     private bool _litShadowOn;
-
-    private bool SetShadowSwitch(ShaderProgram prog, bool on, bool current)
-    {
-        if (on == current) return current;
-        prog.Set(prog.ShadowParams, _shadowParams with { W = on ? 1f : 0f });
-        return on;
-    }
 
     private void SetFrameUniforms(World world, Camera camera, bool shadows)
     {
         var s = world.RenderSettings;
         Vector3 eye = camera.Transform.Position;
         var fog = new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f);
-        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _arrow])
+        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _arrow, _litGroup])
         {
             p.Set(p.SunDir, s.SunDirection);
             p.Set(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
@@ -314,18 +524,25 @@ public sealed unsafe class Renderer3D : IDisposable
         if (shadows)
         {
             var map = _shadow!;
-            _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * map.DepthPerUnit, 1f / map.Resolution, 1f);
-            _lit.Set(_lit.LightVP, map.ViewProjection);
-            _lit.Set(_lit.ShadowOffset, new Vector4(map.TexelWorld * 1.5f, 0, 0, 0));
-            _lit.Set(_lit.ShadowMap, ShadowTextureSlot);
+            _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * ShadowMap.DepthPerUnit, 1f / map.Resolution, 1f);
+            foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _litGroup])
+            {
+                p.Set(p.LightVP, map.ViewProjection);
+                p.Set(p.ShadowOffset, new Vector4(map.TexelWorld * 1.5f, 0, 0, 0));
+                p.Set(p.ShadowMap, ShadowTextureSlot);
+            }
         }
         else _shadowParams = Vector4.Zero;
         _lit.Set(_lit.ShadowParams, _shadowParams);
+        _litGroup.Set(_litGroup.ShadowParams, _shadowParams);
+        // Merged parts carry their colour per vertex; the shared fragment stage still multiplies by this.
+        _litGroup.Set(_litGroup.ColDiffuse, Vector4.One);
         _litShadowOn = shadows;
     }
 
     private void ForceCulling()
     {
+        EndPrograms();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _cullingEnabled = true;
@@ -334,7 +551,6 @@ public sealed unsafe class Renderer3D : IDisposable
     private void SetCulling(bool on)
     {
         if (on == _cullingEnabled) return;
-        Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
         _cullingEnabled = on;
     }
@@ -348,5 +564,8 @@ public sealed unsafe class Renderer3D : IDisposable
         _unlit.Dispose();
         _arrow.Dispose();
         _depth.Dispose();
+        _litGroup.Dispose();
+        _depthGroup.Dispose();
+        _groupMeshes.Dispose();
     }
 }

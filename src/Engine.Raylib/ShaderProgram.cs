@@ -31,6 +31,11 @@ internal sealed class ShaderProgram : IDisposable
         Tiling = Loc("tiling");
         Transparency = Loc("transparency");
         Time = Loc("time");
+        Mvp = Loc("mvp");
+        MatModel = Loc("matModel");
+        MatNormal = Loc("matNormal");
+        ColDiffuse = Loc("colDiffuse");
+        Parts = Loc("parts");
     }
 
     public string Name { get; }
@@ -55,6 +60,11 @@ internal sealed class ShaderProgram : IDisposable
     public int Tiling { get; }
     public int Transparency { get; }
     public int Time { get; }
+    public int Mvp { get; }
+    public int MatModel { get; }
+    public int MatNormal { get; }
+    public int ColDiffuse { get; }
+    public int Parts { get; }
 
     public int Loc(string uniform) => Rl.GetShaderLocation(Shader, uniform);
 
@@ -63,6 +73,18 @@ internal sealed class ShaderProgram : IDisposable
     public void Set(int loc, Vector2 v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
     public void Set(int loc, Vector3 v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
     public void Set(int loc, Vector4 v) { if (loc >= 0) Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
+
+    // Setters for a program that is bound already (Rlgl.EnableShader): raylib's SetShaderValue binds
+    // and unbinds the program around every value, which a software GL pays for at the next draw.
+    public unsafe void SetBound(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    public unsafe void SetBound(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+    public unsafe void SetBound(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    public unsafe void SetBound(int loc, Vector4[] values, int count)
+    {
+        if (loc < 0 || count <= 0) return;
+        fixed (Vector4* p = values) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec4, count);
+    }
+    public void SetBound(int loc, in Matrix4x4 m) { if (loc >= 0) Rlgl.SetUniformMatrix(loc, RaylibMatrix.ToRaylib(m)); }
 
     /// <summary>A row-vector engine matrix, transposed into raylib's layout.</summary>
     public void Set(int loc, in Matrix4x4 m) { if (loc >= 0) Rl.SetShaderValueMatrix(Shader, loc, RaylibMatrix.ToRaylib(m)); }

@@ -1,48 +1,57 @@
 using System.Numerics;
 using Boneland.Engine.Cameras;
-using Boneland.Engine.Mathematics;
 using Boneland.Engine.Rendering;
 using Raylib_cs;
 
 namespace Boneland.Engine.Raylib;
 
 /// <summary>
-/// The sun's depth map: an orthographic view along the sunlight, re-fitted every frame around the
-/// ground the camera sees (out to <see cref="ShadowSettings.Distance"/>), with its centre snapped to
-/// whole texels so shadow edges do not crawl while the camera follows the hunter.
+/// The sun's depth maps (see <see cref="ShadowLayout"/>): the frame map the lit shader samples, fitted
+/// every frame around the ground the camera sees (out to <see cref="ShadowSettings.Distance"/>), and
+/// the static cache it is copied from. The frame map compares in hardware (a sampler2DShadow with
+/// linear filtering: four depth tests blended by the sub-texel position in one lookup).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private const float DepthRange = 140f;
-    private const float EyeBack = 70f;
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     public ShadowMap(int resolution)
     {
         Resolution = Math.Clamp(resolution, 256, 4096);
-        Framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(Framebuffer);
-        DepthTexture = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
-        Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsReady = Rlgl.FramebufferComplete(Framebuffer);
-        Rlgl.DisableFramebuffer();
+        Layout = new ShadowLayout(Resolution, Math.Min(2 * Resolution, 4096));
+        (Framebuffer, DepthTexture, bool frameOk) = CreateDepthTarget(Resolution);
+        (CacheFramebuffer, CacheTexture, bool cacheOk) = CreateDepthTarget(Layout.CacheResolution);
+        bool compare = false;
+        if (frameOk)
+        {
+            Rlgl.EnableTexture(DepthTexture);
+            compare = GlNative.TexParameter(GlNative.TextureCompareMode, GlNative.CompareRefToTexture)
+                      && GlNative.TexParameter(GlNative.TextureCompareFunc, GlNative.Lequal)
+                      && GlNative.TexParameter(GlNative.TextureMinFilter, GlNative.Linear)
+                      && GlNative.TexParameter(GlNative.TextureMagFilter, GlNative.Linear);
+            Rlgl.DisableTexture();
+        }
+        IsReady = frameOk && cacheOk && compare && GlNative.CanBlit;
     }
 
     public int Resolution { get; }
+    public ShadowLayout Layout { get; }
     public uint Framebuffer { get; }
     public uint DepthTexture { get; }
+    public uint CacheFramebuffer { get; }
+    public uint CacheTexture { get; }
 
-    /// <summary>False when the driver refused the depth-only framebuffer; the renderer then draws without shadows.</summary>
+    /// <summary>False when the driver refused a depth-only framebuffer or the GL entry points for
+    /// comparing and copying depth are missing; the renderer then draws without sun shadows.</summary>
     public bool IsReady { get; }
 
-    public Matrix4x4 GlView { get; private set; }
-    public Matrix4x4 GlProjection { get; private set; }
-    public Matrix4x4 ViewProjection { get; private set; }
+    public Matrix4x4 ViewProjection => Layout.ViewProjection;
 
     /// <summary>World units per shadow texel this frame.</summary>
-    public float TexelWorld { get; private set; }
+    public float TexelWorld => Layout.TexelWorld;
 
     /// <summary>Depth-buffer units per world unit along the light.</summary>
-    public float DepthPerUnit => 1f / DepthRange;
+    public static float DepthPerUnit => 1f / ShadowLayout.DepthRange;
 
     public void Fit(Camera camera, RenderSettings settings)
     {
@@ -60,20 +69,37 @@ internal sealed class ShadowMap : IDisposable
         float radius = 0f;
         foreach (var p in pts) radius = MathF.Max(radius, Vector3.Distance(centre, p));
         radius += 3f; // tall things just off screen still throw their shadow in
+        Layout.Fit(centre, radius, settings.SunDirection);
+    }
 
-        Vector3 sun = settings.SunDirection;
-        Vector3 up = MathF.Abs(sun.Z) < 0.95f ? Vector3.UnitZ : Vector3.UnitX;
-        Quaternion rot = Mathx.LookRotation(sun, up);
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot), out var worldToLightRot);
-        Vector3 c = Vector3.Transform(centre, worldToLightRot);
-        TexelWorld = 2f * radius / Resolution;
-        c.X = MathF.Round(c.X / TexelWorld) * TexelWorld;
-        c.Y = MathF.Round(c.Y / TexelWorld) * TexelWorld;
-        var worldToLight = worldToLightRot * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - EyeBack));
+    /// <summary>Binds the cache as the draw target, cleared; the caller draws the static casters with the cache's matrices.</summary>
+    public void BeginCache()
+    {
+        Rlgl.EnableFramebuffer(CacheFramebuffer);
+        Rlgl.Viewport(0, 0, Layout.CacheResolution, Layout.CacheResolution);
+        Rlgl.ClearScreenBuffers();
+    }
 
-        GlView = RenderSpace.GlView(worldToLight);
-        GlProjection = RenderSpace.GlOrthographic(-radius, radius, -radius, radius, 0.1f, DepthRange);
-        ViewProjection = GlView * GlProjection;
+    /// <summary>Binds the frame map as the draw target, starting from its part of the cache.</summary>
+    public void BeginFrame()
+    {
+        int x = Layout.CacheOffsetX, y = Layout.CacheOffsetY, n = Resolution;
+        Rlgl.BindFramebuffer(ReadFramebuffer, CacheFramebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, Framebuffer);
+        GlNative.BlitDepth(x, y, x + n, y + n, 0, 0, n, n);
+        Rlgl.EnableFramebuffer(Framebuffer);
+        Rlgl.Viewport(0, 0, n, n);
+    }
+
+    private static (uint framebuffer, uint texture, bool ok) CreateDepthTarget(int size)
+    {
+        uint fb = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fb);
+        uint tex = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fb, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(fb);
+        Rlgl.DisableFramebuffer();
+        return (fb, tex, ok);
     }
 
     private static Vector3 GroundPoint(Camera camera, Vector2 pixel, float maxDistance)
@@ -91,7 +117,8 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        // Unloading the framebuffer also deletes its attached depth texture.
+        // Unloading a framebuffer also deletes its attached depth texture.
         Rlgl.UnloadFramebuffer(Framebuffer);
+        Rlgl.UnloadFramebuffer(CacheFramebuffer);
     }
 }

@@ -26,6 +26,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Position in the world's renderer list while registered; -1 otherwise.</summary>
     internal int RegistryIndex = -1;
 
+    /// <summary>The group that may draw this renderer as one of its parts (null: drawn on its own).</summary>
+    public RenderGroup? Group { get; internal set; }
+
+    /// <summary>Registered, so drawn this frame if visible (enabled, on an object active in the scene).</summary>
+    public bool IsDrawn => RegistryIndex >= 0;
+
     public Mesh? Mesh
     {
         get => _mesh;
@@ -84,6 +90,7 @@ public sealed class MeshRenderer : Component
     protected override void OnCloned(CloneMap map)
     {
         RegistryIndex = -1;
+        Group = null; // the clone's own group collects it
         if (_instance != null) _instance = _instance.Clone(_instance.Name);
     }
 

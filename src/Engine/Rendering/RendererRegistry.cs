@@ -7,6 +7,10 @@ namespace Boneland.Engine.Rendering;
 public sealed class RendererRegistry
 {
     private readonly List<MeshRenderer> _items = new();
+    private readonly List<RenderGroup> _groups = new();
+
+    /// <summary>The enabled render groups.</summary>
+    public IReadOnlyList<RenderGroup> Groups => _groups;
 
     public int Count => _items.Count;
 
@@ -40,4 +44,25 @@ public sealed class RendererRegistry
     }
 
     internal void MarkStaticChanged() => StaticVersion++;
+
+    internal void AddGroup(RenderGroup g)
+    {
+        if (g.RegistryIndex >= 0) return;
+        g.RegistryIndex = _groups.Count;
+        _groups.Add(g);
+    }
+
+    internal void RemoveGroup(RenderGroup g)
+    {
+        int i = g.RegistryIndex;
+        if (i < 0) return;
+        int last = _groups.Count - 1;
+        if (i != last)
+        {
+            _groups[i] = _groups[last];
+            _groups[i].RegistryIndex = i;
+        }
+        _groups.RemoveAt(last);
+        g.RegistryIndex = -1;
+    }
 }

@@ -88,6 +88,8 @@ public static class DinoModel
 
         var animator = root.SceneObject.AddComponent<Animator>();
         animator.Controller = DinoAnimator.For(shape);
+        // Its moving parts draw as one merged mesh (collected once every part exists).
+        root.SceneObject.AddComponent<RenderGroup>();
         return new DinoModelHandle
         {
             Root = root.SceneObject, Shape = shape, Animator = animator, Body = body, Neck = neck, Head = head, Jaw = jaw,

@@ -107,6 +107,8 @@ public static class HeliModel
         var bar = ModelKit.Node(root, "BarAnchor", new Vector3(0, 4.1f, 0));
         var mech = ModelKit.Node(root, "MechanicSpot", new Vector3(-2.0f, 0, 1.2f), new Vector3(0, 140, 0));
 
+        // Its moving parts draw as one merged mesh (collected once every part exists).
+        root.SceneObject.AddComponent<RenderGroup>();
         var handle = new HeliModelHandle
         {
             Root = root.SceneObject, Body = body.SceneObject, Wheels = wheels, TopRotor = topRotor.SceneObject, TopRotator = topRotator,

@@ -134,6 +134,8 @@ public static class HunterModel
         var animator = root.SceneObject.AddComponent<Animator>();
         animator.Controller = HunterAnimator.Controller;
 
+        // Its moving parts draw as one merged mesh (collected once every part exists).
+        root.SceneObject.AddComponent<RenderGroup>();
         return new HunterModelHandle
         {
             Root = root.SceneObject, Animator = animator, Hips = hips, Torso = torso, Head = head,

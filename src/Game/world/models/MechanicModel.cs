@@ -78,6 +78,8 @@ public static class MechanicModel
 
         var animator = root.SceneObject.AddComponent<Animator>();
         animator.Controller = MechanicAnimator.Controller;
+        // Its moving parts draw as one merged mesh (collected once every part exists).
+        root.SceneObject.AddComponent<RenderGroup>();
         return new MechanicModelHandle { Root = root.SceneObject, Animator = animator, Hips = hips, Torso = torso, Head = head, ArmLeft = armL, ArmRight = armR, Renderers = renderers.ToArray() };
     }
 

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Boneland.Engine.Mathematics;
+
+namespace Boneland.Engine.Rendering;
+
+/// <summary>
+/// Where the sun's shadow maps lie. Two orthographic views along the sunlight share one texel grid
+/// and one depth range: the frame map, fitted every frame around what the camera sees, and a larger
+/// cache around it that holds the static casters. The cache is drawn only when the frame map would
+/// leave it (or the grid changes); every other frame the frame map starts as a copy of its part of
+/// the cache (<see cref="CacheOffsetX"/>, <see cref="CacheOffsetY"/>) and only moving casters are
+/// drawn on top. Centres are snapped to whole texels, so shadow edges do not crawl while the camera
+/// follows the hunter and the copy is texel-exact. Matrices are GL ones (see <see cref="RenderSpace"/>).
+/// </summary>
+public sealed class ShadowLayout
+{
+    /// <summary>Depth covered along the light, in world units.</summary>
+    public const float DepthRange = 140f;
+
+    /// <summary>How far towards the sun, from the fitted centre, the light's eye sits.</summary>
+    public const float EyeBack = 70f;
+
+    /// <summary>The fitted radius is rounded up to this step, so the texel size (and the cache) keep
+    /// still while a camera blend changes the view a little every frame.</summary>
+    public const float RadiusStep = 2f;
+
+    /// <summary>How far the centre may drift along the light before the cache is re-centred: the
+    /// depth range keeps this much room on each side.</summary>
+    public const float DepthSlack = 30f;
+
+    private Vector2 _cacheCentre;
+    private float _cacheEyeZ;
+    private Vector3 _cacheSun;
+    private bool _cacheValid;
+
+    public ShadowLayout(int resolution, int cacheResolution)
+    {
+        if (resolution < 1) throw new ArgumentOutOfRangeException(nameof(resolution));
+        if (cacheResolution < resolution) throw new ArgumentOutOfRangeException(nameof(cacheResolution), "the cache cannot be smaller than the frame map");
+        Resolution = resolution;
+        // Even margins keep the frame map centred in a freshly drawn cache.
+        CacheResolution = resolution + (cacheResolution - resolution) / 2 * 2;
+    }
+
+    public int Resolution { get; }
+    public int CacheResolution { get; }
+
+    /// <summary>Texels of cache on each side of a centred frame map.</summary>
+    public int Margin => (CacheResolution - Resolution) / 2;
+
+    public Matrix4x4 GlView { get; private set; }
+    public Matrix4x4 GlProjection { get; private set; }
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public Matrix4x4 CacheGlView { get; private set; }
+    public Matrix4x4 CacheGlProjection { get; private set; }
+    public Matrix4x4 CacheViewProjection { get; private set; }
+
+    /// <summary>World units per texel, in both maps.</summary>
+    public float TexelWorld { get; private set; }
+
+    /// <summary>Half the side of the frame map, in world units.</summary>
+    public float Radius { get; private set; }
+
+    /// <summary>The cache texel under the frame map's bottom-left texel.</summary>
+    public int CacheOffsetX { get; private set; }
+    public int CacheOffsetY { get; private set; }
+
+    /// <summary>Set when the last <see cref="Fit"/> moved the cache: its static casters must be drawn again.</summary>
+    public bool CacheStale { get; private set; }
+
+    /// <summary>The static casters changed: draw the cache again at the next fit.</summary>
+    public void Invalidate() => _cacheValid = false;
+
+    /// <summary>Call once the cache has been drawn for the current fit.</summary>
+    public void MarkCacheDrawn() => CacheStale = false;
+
+    /// <summary>Fits the frame map around a ground point and radius; re-centres the cache when needed.</summary>
+    public void Fit(Vector3 centre, float radius, Vector3 sunDirection)
+    {
+        float r = MathF.Max(RadiusStep, MathF.Ceiling(radius / RadiusStep) * RadiusStep);
+        float texel = 2f * r / Resolution;
+        Vector3 sun = Vector3.Normalize(sunDirection);
+        Vector3 up = MathF.Abs(sun.Z) < 0.95f ? Vector3.UnitZ : Vector3.UnitX;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Mathx.LookRotation(sun, up)), out var worldToLightRot);
+        Vector3 c = Vector3.Transform(centre, worldToLightRot);
+        c.X = MathF.Round(c.X / texel) * texel;
+        c.Y = MathF.Round(c.Y / texel) * texel;
+
+        int dx = (int)MathF.Round((c.X - _cacheCentre.X) / texel);
+        int dy = (int)MathF.Round((c.Y - _cacheCentre.Y) / texel);
+        bool recentre = !_cacheValid || texel != TexelWorld || sun != _cacheSun
+            || Math.Abs(dx) > Margin || Math.Abs(dy) > Margin
+            || MathF.Abs(c.Z - EyeBack - _cacheEyeZ) > DepthSlack;
+        if (recentre)
+        {
+            _cacheCentre = new Vector2(c.X, c.Y);
+            _cacheEyeZ = c.Z - EyeBack;
+            _cacheSun = sun;
+            _cacheValid = true;
+            dx = dy = 0;
+            CacheStale = true;
+            float rc = texel * CacheResolution / 2f;
+            CacheGlView = RenderSpace.GlView(worldToLightRot * Matrix4x4.CreateTranslation(-_cacheCentre.X, -_cacheCentre.Y, -_cacheEyeZ));
+            CacheGlProjection = RenderSpace.GlOrthographic(-rc, rc, -rc, rc, 0.1f, DepthRange);
+            CacheViewProjection = CacheGlView * CacheGlProjection;
+        }
+        TexelWorld = texel;
+        Radius = r;
+        CacheOffsetX = Margin + dx;
+        CacheOffsetY = Margin + dy;
+        // The frame map shares the cache's depth origin, so copied depths mean the same distances.
+        float cx = _cacheCentre.X + dx * texel, cy = _cacheCentre.Y + dy * texel;
+        GlView = RenderSpace.GlView(worldToLightRot * Matrix4x4.CreateTranslation(-cx, -cy, -_cacheEyeZ));
+        GlProjection = RenderSpace.GlOrthographic(-r, r, -r, r, 0.1f, DepthRange);
+        ViewProjection = GlView * GlProjection;
+    }
+}

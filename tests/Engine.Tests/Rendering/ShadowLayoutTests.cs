@@ -1,0 +1,65 @@
+using System.Numerics;
+using Boneland.Engine.Rendering;
+
+namespace Boneland.Engine.Tests.Rendering;
+
+public class ShadowLayoutTests
+{
+    private static readonly Vector3 Sun = new(0.45f, -1f, 0.55f);
+
+    // Texel coordinates (x, y) and depth of a world point in a map drawn with this view-projection.
+    private static Vector3 Texel(Matrix4x4 viewProjection, int resolution, Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector3((ndc.X * 0.5f + 0.5f) * resolution, (ndc.Y * 0.5f + 0.5f) * resolution, ndc.Z * 0.5f + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(3.3f, -1.7f)]
+    [InlineData(-20f, 14f)]
+    public void AWorldPoint_LandsOnTheSameTexelAndDepth_InTheFrameMapAndItsPartOfTheCache(float moveX, float moveZ)
+    {
+        var layout = new ShadowLayout(1024, 2048);
+        layout.Fit(new Vector3(10, 0, 95), 30f, Sun);
+        layout.Fit(new Vector3(10 + moveX, 0, 95 + moveZ), 30f, Sun);
+        foreach (var p in new[] { new Vector3(10, 0, 95), new Vector3(18, 2.5f, 101), new Vector3(2, 0.5f, 88) })
+        {
+            var f = Texel(layout.ViewProjection, layout.Resolution, p);
+            var c = Texel(layout.CacheViewProjection, layout.CacheResolution, p);
+            Assert.Equal(f.X + layout.CacheOffsetX, c.X, 0.01f);
+            Assert.Equal(f.Y + layout.CacheOffsetY, c.Y, 0.01f);
+            Assert.Equal(f.Z, c.Z, 1e-5f);
+        }
+    }
+
+    [Fact]
+    public void TheCache_IsRedrawnOnlyWhenTheViewLeavesIt_OrTheStaticCastersChange()
+    {
+        var layout = new ShadowLayout(1024, 2048);
+        layout.Fit(Vector3.Zero, 30f, Sun);
+        Assert.True(layout.CacheStale);
+        layout.MarkCacheDrawn();
+
+        // Walking a few units, and a camera blend nudging the radius within its step, keep the cache.
+        layout.Fit(new Vector3(4, 0, 3), 29.5f, Sun);
+        Assert.False(layout.CacheStale);
+        Assert.NotEqual(layout.Margin, layout.CacheOffsetX);
+
+        // Half the frame map's width further on, the view has left the cache.
+        layout.Fit(new Vector3(40, 0, 3), 30f, Sun);
+        Assert.True(layout.CacheStale);
+        Assert.Equal((layout.Margin, layout.Margin), (layout.CacheOffsetX, layout.CacheOffsetY));
+        layout.MarkCacheDrawn();
+
+        layout.Invalidate();
+        layout.Fit(new Vector3(40, 0, 3), 30f, Sun);
+        Assert.True(layout.CacheStale);
+        layout.MarkCacheDrawn();
+
+        // A different texel size (the radius moved to another step) needs a new cache too.
+        layout.Fit(new Vector3(40, 0, 3), 45f, Sun);
+        Assert.True(layout.CacheStale);
+    }
+}
