@@ -12,11 +12,9 @@ internal static unsafe class GlNative
 {
     public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203, Texture2D = 0x0DE1, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
-    private const int DepthBufferBit = 0x0100, Nearest = 0x2600;
 
     private static readonly delegate* unmanaged<void> _finish, _flush;
     private static readonly delegate* unmanaged<int, int, int, void> _texParameteri;
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blit;
 
     static GlNative()
     {
@@ -26,7 +24,6 @@ internal static unsafe class GlNative
             _finish = (delegate* unmanaged<void>)Find(lib, "glFinish");
             _flush = (delegate* unmanaged<void>)Find(lib, "glFlush");
             _texParameteri = (delegate* unmanaged<int, int, int, void>)Find(lib, "glTexParameteri");
-            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find(lib, "glBlitFramebuffer");
             break;
         }
     }
@@ -48,9 +45,6 @@ internal static unsafe class GlNative
         return 0;
     }
 
-    /// <summary>Both depth-texture comparison and depth copies are there.</summary>
-    public static bool CanBlit => _blit != null && _texParameteri != null;
-
     /// <summary>Waits until GL has finished all queued work (for timing; no-op when unavailable).</summary>
     public static void Finish()
     {
@@ -69,11 +63,5 @@ internal static unsafe class GlNative
         if (_texParameteri == null) return false;
         _texParameteri(Texture2D, pname, value);
         return true;
-    }
-
-    /// <summary>Copies depth from the bound read framebuffer's rectangle to the bound draw framebuffer's.</summary>
-    public static void BlitDepth(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1)
-    {
-        if (_blit != null) _blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, DepthBufferBit, Nearest);
     }
 }

@@ -20,6 +20,10 @@ internal sealed class GroupState
     public int PartCount;
     public int LastSeen;
 
+    /// <summary>Where the model's parts were last seen, from its root (0 radius: not seen yet).</summary>
+    public Vector3 CenterOffset;
+    public float Radius;
+
     /// <summary>True while the group's members still have the meshes the merged mesh holds.</summary>
     public bool Matches(RenderGroup g)
     {

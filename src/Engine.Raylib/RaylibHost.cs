@@ -8,8 +8,9 @@ namespace Boneland.Engine.Raylib;
 /// <summary>
 /// The desktop window and main loop. Each frame: window events (resize, fullscreen toggle, focus),
 /// raw input into the world, the caller's before-frame work, <see cref="World.Step"/> with the
-/// measured frame time, then drawing (3D, world-space UI, screen UI) and the buffer swap; the loop
-/// then waits out the rest of the frame for the game's target frame rate.
+/// measured frame time, the buffer swap of the previous frame (so its rasterising overlaps the step),
+/// then drawing (3D, world-space UI, screen UI); the loop then waits out the rest of the frame for the
+/// game's target frame rate.
 /// Closing the window quits the world (the game writes its save on quit); losing focus or being
 /// minimised pauses it, coming back resumes it.
 /// </summary>
@@ -54,14 +55,19 @@ public sealed class RaylibHost
             long freq = Stopwatch.Frequency;
             long last = Stopwatch.GetTimestamp();
             bool screenshotTaken = false;
+            bool pending = false; // a drawn frame waiting for its buffer swap
             for (int frame = 0; ; frame++)
             {
                 bool closing = Rl.WindowShouldClose() || _world.HasQuit || (_options.Frames is int n && frame >= n);
                 if (closing)
                 {
+                    if (pending) Rl.EndDrawing();
                     // The frame on screen is the last one; draw it again to read it back.
                     if (_options.ScreenshotPath != null && !screenshotTaken && frame > 0)
-                        result = DrawFrame(renderer, capture: true, out _) ? 0 : 1;
+                    {
+                        result = DrawFrame(renderer, capture: true) ? 0 : 1;
+                        Rl.EndDrawing();
+                    }
                     break;
                 }
                 long start = Stopwatch.GetTimestamp();
@@ -74,9 +80,15 @@ public sealed class RaylibHost
                 _world.Step(dt, dt);
                 long stepped = Stopwatch.GetTimestamp();
 
+                // The previous frame is swapped only now: a software rasteriser finishes it while the
+                // step above runs, instead of the step waiting for it.
+                if (pending) Rl.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
+
                 bool lastFrame = _options.Frames is int m && frame == m - 1;
                 bool capture = lastFrame && _options.ScreenshotPath != null;
-                bool ok = DrawFrame(renderer, capture, out long drawn);
+                bool ok = DrawFrame(renderer, capture);
+                pending = true;
                 if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
 
                 long workEnd = Stopwatch.GetTimestamp();
@@ -86,7 +98,7 @@ public sealed class RaylibHost
                     double remaining = 1.0 / fps - (workEnd - start) / (double)freq;
                     if (remaining > 0) Rl.WaitTime(remaining);
                 }
-                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, drawn - stepped, workEnd - drawn);
+                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, workEnd - presented, presented - stepped);
             }
             _world.Quit();
         }
@@ -118,8 +130,11 @@ public sealed class RaylibHost
         else if (focused && _paused) { _paused = false; _world.RequestResume(); }
     }
 
-    /// <summary>Draws one frame; with <paramref name="capture"/> the finished picture is written as PNG before the swap.</summary>
-    private bool DrawFrame(Renderer3D renderer, bool capture, out long drawn)
+    /// <summary>
+    /// Issues one frame's drawing and hands it to GL (the caller swaps it with EndDrawing later); with
+    /// <paramref name="capture"/> the finished picture is written as PNG first.
+    /// </summary>
+    private bool DrawFrame(Renderer3D renderer, bool capture)
     {
         bool ok = true;
         Rl.BeginDrawing();
@@ -134,9 +149,8 @@ public sealed class RaylibHost
         _overlay?.DrawScreen(_world);
         FrameProfiler.Mark("ui");
         if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);
-        drawn = Stopwatch.GetTimestamp();
-        Rl.EndDrawing();
-        FrameProfiler.Mark("swap");
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         return ok;
     }
 

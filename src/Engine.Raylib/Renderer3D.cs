@@ -21,7 +21,7 @@ namespace Boneland.Engine.Raylib;
 /// </summary>
 public sealed unsafe class Renderer3D : IDisposable
 {
-    private const int ShadowTextureSlot = 10;
+    private const int ShadowTextureSlot = 10, ShadowCacheTextureSlot = 11;
     private const int RlCullFront = 0, RlCullBack = 1;
 
     private struct DrawItem
@@ -133,6 +133,8 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
             Rlgl.EnableTexture(_shadow!.DepthTexture);
+            Rlgl.ActiveTextureSlot(ShadowCacheTextureSlot);
+            Rlgl.EnableTexture(_shadow.CacheTexture);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -171,6 +173,8 @@ public sealed unsafe class Renderer3D : IDisposable
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(ShadowCacheTextureSlot);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
@@ -247,6 +251,18 @@ public sealed unsafe class Renderer3D : IDisposable
             var members = g.Members;
             int n = members.Count;
             if (n == 0) continue;
+            Vector3 rootPos = g.Transform.Position;
+            if (state.Radius > 0f)
+            {
+                // Most groups are far from the camera: a box around where the model was last seen
+                // settles that before any part is looked at.
+                var around = new Bounds(rootPos + state.CenterOffset, new Vector3(state.Radius));
+                if (!ViewVolume.TestPlanesAABB(_planes, around) && !(shadows && ViewVolume.TestPlanesAABB(_lightPlanes, around)))
+                {
+                    Stats.Culled++;
+                    continue;
+                }
+            }
             if (!state.Matches(g)) state.Rebuild(g, _groupMeshes);
             else _groupMeshes.Touch(state.Merged!);
 
@@ -298,6 +314,9 @@ public sealed unsafe class Renderer3D : IDisposable
             if (!any) continue;
             state.PartCount = n;
             var bounds = Bounds.FromMinMax(min, max);
+            // Remember the reach with room for swinging parts; it only grows.
+            state.CenterOffset = bounds.Center - rootPos;
+            state.Radius = MathF.Max(state.Radius, bounds.Extents.Length() * 1.25f);
             if (shadows && anyCaster && ViewVolume.TestPlanesAABB(_lightPlanes, bounds))
                 _casters.Add(new DrawItem { Group = state });
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
@@ -530,6 +549,8 @@ public sealed unsafe class Renderer3D : IDisposable
                 p.Set(p.LightVP, map.ViewProjection);
                 p.Set(p.ShadowOffset, new Vector4(map.TexelWorld * 1.5f, 0, 0, 0));
                 p.Set(p.ShadowMap, ShadowTextureSlot);
+                p.Set(p.ShadowCache, ShadowCacheTextureSlot);
+                p.Set(p.ShadowCacheTransform, map.CacheTransform);
             }
         }
         else _shadowParams = Vector4.Zero;

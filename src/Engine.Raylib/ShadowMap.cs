@@ -6,32 +6,33 @@ using Raylib_cs;
 namespace Boneland.Engine.Raylib;
 
 /// <summary>
-/// The sun's depth maps (see <see cref="ShadowLayout"/>): the frame map the lit shader samples, fitted
+/// The sun's depth maps (see <see cref="ShadowLayout"/>): the frame map of the moving casters, fitted
 /// every frame around the ground the camera sees (out to <see cref="ShadowSettings.Distance"/>), and
-/// the static cache it is copied from. The frame map compares in hardware (a sampler2DShadow with
-/// linear filtering: four depth tests blended by the sub-texel position in one lookup).
+/// the cache of the static ones; the lit shader looks in both. Both compare in hardware (a
+/// sampler2DShadow with linear filtering: four depth tests blended by the sub-texel position in one lookup).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-
     public ShadowMap(int resolution)
     {
         Resolution = Math.Clamp(resolution, 256, 4096);
         Layout = new ShadowLayout(Resolution, Math.Min(2 * Resolution, 4096));
         (Framebuffer, DepthTexture, bool frameOk) = CreateDepthTarget(Resolution);
         (CacheFramebuffer, CacheTexture, bool cacheOk) = CreateDepthTarget(Layout.CacheResolution);
-        bool compare = false;
-        if (frameOk)
-        {
-            Rlgl.EnableTexture(DepthTexture);
-            compare = GlNative.TexParameter(GlNative.TextureCompareMode, GlNative.CompareRefToTexture)
-                      && GlNative.TexParameter(GlNative.TextureCompareFunc, GlNative.Lequal)
-                      && GlNative.TexParameter(GlNative.TextureMinFilter, GlNative.Linear)
-                      && GlNative.TexParameter(GlNative.TextureMagFilter, GlNative.Linear);
-            Rlgl.DisableTexture();
-        }
-        IsReady = frameOk && cacheOk && compare && GlNative.CanBlit;
+        bool compare = frameOk && cacheOk && CompareInHardware(DepthTexture) && CompareInHardware(CacheTexture);
+        IsReady = frameOk && cacheOk && compare;
+    }
+
+    // Linear filtering with comparison: four depth tests blended by the sub-texel position in one lookup.
+    private static bool CompareInHardware(uint texture)
+    {
+        Rlgl.EnableTexture(texture);
+        bool ok = GlNative.TexParameter(GlNative.TextureCompareMode, GlNative.CompareRefToTexture)
+                  && GlNative.TexParameter(GlNative.TextureCompareFunc, GlNative.Lequal)
+                  && GlNative.TexParameter(GlNative.TextureMinFilter, GlNative.Linear)
+                  && GlNative.TexParameter(GlNative.TextureMagFilter, GlNative.Linear);
+        Rlgl.DisableTexture();
+        return ok;
     }
 
     public int Resolution { get; }
@@ -41,8 +42,8 @@ internal sealed class ShadowMap : IDisposable
     public uint CacheFramebuffer { get; }
     public uint CacheTexture { get; }
 
-    /// <summary>False when the driver refused a depth-only framebuffer or the GL entry points for
-    /// comparing and copying depth are missing; the renderer then draws without sun shadows.</summary>
+    /// <summary>False when the driver refused a depth-only framebuffer or depth comparison could not be
+    /// switched on; the renderer then draws without sun shadows.</summary>
     public bool IsReady { get; }
 
     public Matrix4x4 ViewProjection => Layout.ViewProjection;
@@ -80,15 +81,22 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Binds the frame map as the draw target, starting from its part of the cache.</summary>
+    /// <summary>Binds the frame map as the draw target, cleared, for the moving casters.</summary>
     public void BeginFrame()
     {
-        int x = Layout.CacheOffsetX, y = Layout.CacheOffsetY, n = Resolution;
-        Rlgl.BindFramebuffer(ReadFramebuffer, CacheFramebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, Framebuffer);
-        GlNative.BlitDepth(x, y, x + n, y + n, 0, 0, n, n);
         Rlgl.EnableFramebuffer(Framebuffer);
-        Rlgl.Viewport(0, 0, n, n);
+        Rlgl.Viewport(0, 0, Resolution, Resolution);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Maps a frame-map texture coordinate to the cache's: uv · (x, x) + (y, z).</summary>
+    public Vector4 CacheTransform
+    {
+        get
+        {
+            float nc = Layout.CacheResolution;
+            return new Vector4(Resolution / nc, Layout.CacheOffsetX / nc, Layout.CacheOffsetY / nc, 0f);
+        }
     }
 
     private static (uint framebuffer, uint texture, bool ok) CreateDepthTarget(int size)

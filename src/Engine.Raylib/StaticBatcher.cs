@@ -9,7 +9,7 @@ namespace Boneland.Engine.Raylib;
 /// Merges static renderers that share a material (and shadow flag) into world-space meshes, one per
 /// 24-unit cell of the ground, so a level of thousands of rocks and walls costs a few draw calls and
 /// the cells outside the view are still culled. Rebuilt when the static set changes or a static
-/// object was moved after all.
+/// object was moved after all (noticed within <see cref="CheckFrames"/> frames).
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -36,6 +36,10 @@ internal sealed class StaticBatcher
     private readonly List<(MeshRenderer renderer, int transformVersion, int meshVersion)> _members = new();
     private readonly GpuMeshCache _cache;
     private int _builtVersion = -1;
+    private int _cursor;
+
+    /// <summary>Frames over which every static member is checked for having moved once.</summary>
+    public const int CheckFrames = 16;
 
     public StaticBatcher(GpuMeshCache cache) { _cache = cache; }
 
@@ -47,9 +51,14 @@ internal sealed class StaticBatcher
     public bool Update(RendererRegistry registry)
     {
         bool stale = registry.StaticVersion != _builtVersion;
-        for (int i = 0; !stale && i < _members.Count; i++)
+        // Static objects promise not to move; one that does anyway is caught within a few frames by
+        // looking at a slice of the members each frame, not at all thousands of them.
+        int count = _members.Count;
+        int slice = Math.Min(count, Math.Max(64, count / CheckFrames));
+        for (int k = 0; !stale && k < slice; k++)
         {
-            var (r, tv, mv) = _members[i];
+            if (_cursor >= count) _cursor = 0;
+            var (r, tv, mv) = _members[_cursor++];
             if (r.Transform.Version != tv || r.Mesh!.Version != mv) stale = true;
         }
         if (!stale) return false;

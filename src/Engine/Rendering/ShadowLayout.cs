@@ -7,10 +7,11 @@ namespace Boneland.Engine.Rendering;
 /// Where the sun's shadow maps lie. Two orthographic views along the sunlight share one texel grid
 /// and one depth range: the frame map, fitted every frame around what the camera sees, and a larger
 /// cache around it that holds the static casters. The cache is drawn only when the frame map would
-/// leave it (or the grid changes); every other frame the frame map starts as a copy of its part of
-/// the cache (<see cref="CacheOffsetX"/>, <see cref="CacheOffsetY"/>) and only moving casters are
-/// drawn on top. Centres are snapped to whole texels, so shadow edges do not crawl while the camera
-/// follows the hunter and the copy is texel-exact. Matrices are GL ones (see <see cref="RenderSpace"/>).
+/// leave it (or the grid changes); every frame only the moving casters are drawn into the frame map,
+/// and the shader looks up the same point in the frame map and in the cache, whose texel grid is the
+/// frame map's shifted by (<see cref="CacheOffsetX"/>, <see cref="CacheOffsetY"/>). Centres are
+/// snapped to whole texels, so shadow edges do not crawl while the camera follows the hunter and the
+/// two maps agree texel for texel. Matrices are GL ones (see <see cref="RenderSpace"/>).
 /// </summary>
 public sealed class ShadowLayout
 {
@@ -109,7 +110,7 @@ public sealed class ShadowLayout
         Radius = r;
         CacheOffsetX = Margin + dx;
         CacheOffsetY = Margin + dy;
-        // The frame map shares the cache's depth origin, so copied depths mean the same distances.
+        // The frame map shares the cache's depth origin, so both maps' depths mean the same distances.
         float cx = _cacheCentre.X + dx * texel, cy = _cacheCentre.Y + dy * texel;
         GlView = RenderSpace.GlView(worldToLightRot * Matrix4x4.CreateTranslation(-cx, -cy, -_cacheEyeZ));
         GlProjection = RenderSpace.GlOrthographic(-r, r, -r, r, 0.1f, DepthRange);
