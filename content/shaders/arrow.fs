@@ -2,10 +2,8 @@
 // The tutorial's floor arrow: chevrons repeated _Tiling.xy times over the quad (once per unit of
 // length, as the pointer sets it), scrolling towards +v, with soft side edges, faded by _Transparency.
 in vec3 fragWorldPos;
-in vec3 fragNormal;
 in vec4 fragColor;
 in vec2 fragTexCoord;
-in vec4 fragLightPos;
 
 uniform vec4 colDiffuse;
 uniform vec3 emission;

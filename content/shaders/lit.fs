@@ -2,11 +2,8 @@
 // Low-poly look: one warm sun with wrapped diffuse, a sky/ground hemisphere ambient so faces turned
 // from the sun stay readable, a soft sun shadow, emission for hit glows, and distance fog.
 in vec3 fragWorldPos;
-in vec3 fragNormal;
 in vec4 fragColor;
-in vec2 fragTexCoord;
-in vec4 fragLightPos;
-in vec3 fragEmission;
+flat in vec3 fragEmission;
 
 uniform vec4 colDiffuse;
 uniform vec3 sunDir;        // direction the light travels
@@ -17,6 +14,9 @@ uniform float lightWrap;
 uniform vec3 fogColor;
 uniform vec3 fogParams;     // start, end, on (0/1)
 uniform vec3 cameraPos;
+uniform mat4 lightVP;
+// x: normal offset for the shadow lookup (world units), pushes the lookup off the surface against acne.
+uniform vec4 shadowOffset;
 uniform sampler2DShadow shadowMap;    // moving casters, this frame
 uniform sampler2DShadow shadowCache;  // static casters, a larger map on the same texel grid
 uniform vec4 shadowCacheTransform;    // frame-map uv * x + (y, z) = cache uv
@@ -26,9 +26,10 @@ out vec4 finalColor;
 
 // Both maps compare in hardware with linear filtering: four depth tests blended by the sub-texel
 // position, which turns the maps' stair steps into a smooth one-texel edge.
-float sunVisibility()
+float sunVisibility(vec3 n)
 {
-    vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+    // The sun's view is orthographic: no division by w.
+    vec3 p = (lightVP * vec4(fragWorldPos + n * shadowOffset.x, 1.0)).xyz * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float d = p.z - shadowParams.y;
     vec2 c = p.xy * shadowCacheTransform.x + shadowCacheTransform.yz;
@@ -37,13 +38,16 @@ float sunVisibility()
 
 void main()
 {
-    vec3 n = normalize(fragNormal);
+    // The face's own normal from the slope of the position: exact for flat faces. Faces seen from
+    // behind (double-sided cards) light as their visible side.
+    vec3 n = normalize(cross(dFdx(fragWorldPos), dFdy(fragWorldPos)));
+    if (dot(n, cameraPos - fragWorldPos) < 0.0) n = -n;
     vec3 toSun = -sunDir;
     float ndl = dot(n, toSun);
     float diffuse = clamp((ndl + lightWrap) / (1.0 + lightWrap), 0.0, 1.0);
     float visible = 1.0;
     // Faces already turned from the sun are dark from the wrap alone; skip their lookups.
-    if (shadowParams.w > 0.5 && ndl > 0.0) visible = sunVisibility();
+    if (shadowParams.w > 0.5 && ndl > 0.0) visible = sunVisibility(n);
     float sun = diffuse * mix(1.0 - shadowParams.x, 1.0, visible);
     vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
     vec4 base = fragColor * colDiffuse;

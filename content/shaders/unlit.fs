@@ -1,10 +1,8 @@
 #version 330
 // Unlit: the colour as authored plus emission, still fogged so it sits in the same air.
 in vec3 fragWorldPos;
-in vec3 fragNormal;
 in vec4 fragColor;
 in vec2 fragTexCoord;
-in vec4 fragLightPos;
 
 uniform vec4 colDiffuse;
 uniform vec3 emission;

@@ -125,29 +125,35 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return m;
     }
 
+    // Flat-shaded faces take their normal from the position's slope in the fragment stage, so a
+    // corner shared by faces of the same colour (and texture coordinate) is one vertex, not three.
     private static RlMesh Upload(Mesh mesh)
     {
-        // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
-        bool indexed = mesh.VertexCount <= ushort.MaxValue;
-        int[] idx = mesh.Indices;
-        int count = indexed ? mesh.VertexCount : idx.Length;
-        var m = new RlMesh
-        {
-            VertexCount = count,
-            TriangleCount = idx.Length / 3,
-        };
-        m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        m.Normals = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        m.TexCoords = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
-        m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
-        Vector3[] p = mesh.Positions, n = mesh.Normals;
+        Vector3[] p = mesh.Positions;
         Vector2[] uv = mesh.Uvs;
         ColorF[] c = mesh.Colors;
+        int[] idx = mesh.Indices;
+        var map = new Dictionary<(Vector3, Vector2, ColorF), int>(Math.Min(p.Length, 1 << 16));
+        var first = new List<int>();
+        var remapped = new int[idx.Length];
+        for (int i = 0; i < idx.Length; i++)
+        {
+            int s = idx[i];
+            var key = (p[s], uv[s], c[s]);
+            if (!map.TryGetValue(key, out int k)) { k = first.Count; map.Add(key, k); first.Add(s); }
+            remapped[i] = k;
+        }
+        // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
+        bool indexed = first.Count <= ushort.MaxValue;
+        int count = indexed ? first.Count : idx.Length;
+        var m = new RlMesh { VertexCount = count, TriangleCount = idx.Length / 3 };
+        m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.TexCoords = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
+        m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
         for (int i = 0; i < count; i++)
         {
-            int s = indexed ? i : idx[i];
+            int s = indexed ? first[i] : idx[i];
             m.Vertices[i * 3] = p[s].X; m.Vertices[i * 3 + 1] = p[s].Y; m.Vertices[i * 3 + 2] = p[s].Z;
-            m.Normals[i * 3] = n[s].X; m.Normals[i * 3 + 1] = n[s].Y; m.Normals[i * 3 + 2] = n[s].Z;
             m.TexCoords[i * 2] = uv[s].X; m.TexCoords[i * 2 + 1] = uv[s].Y;
             var col = RaylibMatrix.ToColor(c[s]);
             m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
@@ -155,13 +161,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (indexed)
         {
             m.Indices = (ushort*)Rl.MemAlloc((uint)(idx.Length * sizeof(ushort)));
-            for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)idx[i];
+            for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)remapped[i];
         }
         Rl.UploadMesh(ref m, false);
         // The GPU has the data now. raylib's draw call only looks at the index pointer (to choose
         // indexed drawing), so the other CPU copies are freed at once.
         Rl.MemFree(m.Vertices); m.Vertices = null;
-        Rl.MemFree(m.Normals); m.Normals = null;
         Rl.MemFree(m.TexCoords); m.TexCoords = null;
         Rl.MemFree(m.Colors); m.Colors = null;
         return m;

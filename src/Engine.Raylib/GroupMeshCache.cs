@@ -94,92 +94,82 @@ internal sealed unsafe class GroupMeshCache : IDisposable
 
     private static Merged Build(Mesh?[] meshes)
     {
-        int vertexCount = 0, indexCount = 0;
+        int indexCount = 0;
         foreach (var mesh in meshes)
-        {
-            if (mesh == null) continue;
-            vertexCount += mesh.VertexCount;
-            indexCount += mesh.Indices.Length;
-        }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var colors = new ColorF[vertexCount];
-        var parts = new float[vertexCount];
-        var indices = new int[indexCount];
-        int v = 0, ix = 0;
+            if (mesh != null) indexCount += mesh.Indices.Length;
+        // Corners shared by faces of one part and one colour are one vertex (the fragment stage
+        // takes normals from the position's slope); the shadow copy also ignores colour.
+        var main = new Welder(indexCount);
+        var depth = new Welder(indexCount);
         for (int part = 0; part < meshes.Length; part++)
         {
             var mesh = meshes[part];
             if (mesh == null) continue;
-            int baseVertex = v;
-            for (int i = 0; i < mesh.VertexCount; i++, v++)
+            foreach (int i in mesh.Indices)
             {
-                positions[v] = mesh.Positions[i];
-                normals[v] = mesh.Normals[i];
-                colors[v] = mesh.Colors[i];
-                parts[v] = part;
+                main.Add(mesh.Positions[i], mesh.Colors[i], part);
+                depth.Add(mesh.Positions[i], default, part);
             }
-            foreach (int i in mesh.Indices) indices[ix++] = baseVertex + i;
         }
         return new Merged
         {
-            Main = Upload(positions, normals, colors, parts, indices),
-            Depth = UploadWelded(positions, parts, indices),
-            Vertices = vertexCount,
+            Main = main.Upload(colors: true),
+            Depth = depth.Upload(colors: false),
+            Vertices = main.VertexCount,
             Triangles = indexCount / 3,
         };
     }
 
-    private static RlMesh Upload(Vector3[] p, Vector3[]? n, ColorF[]? c, float[] part, int[] idx)
+    private sealed class Welder
     {
-        // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
-        bool indexed = p.Length <= ushort.MaxValue;
-        int count = indexed ? p.Length : idx.Length;
-        var m = new RlMesh { VertexCount = count, TriangleCount = idx.Length / 3 };
-        m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        m.TexCoords2 = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
-        if (n != null) m.Normals = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        if (c != null) m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
-        for (int i = 0; i < count; i++)
-        {
-            int s = indexed ? i : idx[i];
-            m.Vertices[i * 3] = p[s].X; m.Vertices[i * 3 + 1] = p[s].Y; m.Vertices[i * 3 + 2] = p[s].Z;
-            m.TexCoords2[i * 2] = part[s]; m.TexCoords2[i * 2 + 1] = 0f;
-            if (n != null) { m.Normals[i * 3] = n[s].X; m.Normals[i * 3 + 1] = n[s].Y; m.Normals[i * 3 + 2] = n[s].Z; }
-            if (c != null)
-            {
-                var col = RaylibMatrix.ToColor(c[s]);
-                m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
-            }
-        }
-        if (indexed)
-        {
-            m.Indices = (ushort*)Rl.MemAlloc((uint)(idx.Length * sizeof(ushort)));
-            for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)idx[i];
-        }
-        Rl.UploadMesh(ref m, false);
-        // Drawing only looks at the index pointer; the other CPU copies can go.
-        Rl.MemFree(m.Vertices); m.Vertices = null;
-        Rl.MemFree(m.TexCoords2); m.TexCoords2 = null;
-        if (m.Normals != null) { Rl.MemFree(m.Normals); m.Normals = null; }
-        if (m.Colors != null) { Rl.MemFree(m.Colors); m.Colors = null; }
-        return m;
-    }
+        private readonly Dictionary<(Vector3, ColorF, int), int> _map = new();
+        private readonly List<(Vector3 p, ColorF c, int part)> _vertices = new();
+        private readonly int[] _indices;
+        private int _count;
 
-    // Corners shared by faces of the same part are one vertex: a depth pass needs nothing else.
-    private static RlMesh UploadWelded(Vector3[] p, float[] part, int[] idx)
-    {
-        var map = new Dictionary<(Vector3, float), int>();
-        var up = new List<Vector3>();
-        var upart = new List<float>();
-        var remapped = new int[idx.Length];
-        for (int i = 0; i < idx.Length; i++)
+        public Welder(int indexCount) { _indices = new int[indexCount]; }
+
+        public int VertexCount => _vertices.Count;
+
+        public void Add(Vector3 p, ColorF c, int part)
         {
-            var key = (p[idx[i]], part[idx[i]]);
-            if (!map.TryGetValue(key, out int k)) { k = up.Count; map.Add(key, k); up.Add(key.Item1); upart.Add(key.Item2); }
-            remapped[i] = k;
+            var key = (p, c, part);
+            if (!_map.TryGetValue(key, out int k)) { k = _vertices.Count; _map.Add(key, k); _vertices.Add(key); }
+            _indices[_count++] = k;
         }
-        return Upload(up.ToArray(), null, null, upart.ToArray(), remapped);
+
+        public RlMesh Upload(bool colors)
+        {
+            // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
+            bool indexed = _vertices.Count <= ushort.MaxValue;
+            int count = indexed ? _vertices.Count : _indices.Length;
+            var m = new RlMesh { VertexCount = count, TriangleCount = _indices.Length / 3 };
+            m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
+            m.TexCoords2 = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
+            if (colors) m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
+            for (int i = 0; i < count; i++)
+            {
+                var (p, c, part) = _vertices[indexed ? i : _indices[i]];
+                m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+                m.TexCoords2[i * 2] = part; m.TexCoords2[i * 2 + 1] = 0f;
+                if (colors)
+                {
+                    var col = RaylibMatrix.ToColor(c);
+                    m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
+                }
+            }
+            if (indexed)
+            {
+                m.Indices = (ushort*)Rl.MemAlloc((uint)(_indices.Length * sizeof(ushort)));
+                for (int i = 0; i < _indices.Length; i++) m.Indices[i] = (ushort)_indices[i];
+            }
+            Rl.UploadMesh(ref m, false);
+            // Drawing only looks at the index pointer; the other CPU copies can go.
+            Rl.MemFree(m.Vertices); m.Vertices = null;
+            Rl.MemFree(m.TexCoords2); m.TexCoords2 = null;
+            if (m.Colors != null) { Rl.MemFree(m.Colors); m.Colors = null; }
+            return m;
+        }
     }
 
     private static void Unload(Merged m)

@@ -13,8 +13,11 @@ internal sealed class GroupState
 
     public GroupMeshCache.Merged? Merged;
 
-    /// <summary>Seven vectors a part for the lit pass, three for the shadow pass (see litgroup.vs).</summary>
-    public readonly Vector4[] Parts = new Vector4[7 * RenderGroup.MaxMembers];
+    /// <summary>Vectors a part in the lit pass: three transform rows, colour, glow (see litgroup.vs).</summary>
+    public const int PartStride = 5;
+
+    /// <summary>Per-part data for the lit pass, and three transform rows a part for the shadow pass.</summary>
+    public readonly Vector4[] Parts = new Vector4[PartStride * RenderGroup.MaxMembers];
     public readonly Vector4[] DepthParts = new Vector4[3 * RenderGroup.MaxMembers];
 
     public int PartCount;

@@ -240,6 +240,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private static bool Mergeable(EMaterial m) =>
         m.Shader == ShaderKind.Lit && !m.IsTransparent && !m.IsDoubleSided && m.ReceivesShadows;
 
+    /// <summary>Vectors a part in the lit pass (see litgroup.vs).</summary>
+    private const int PartStride = GroupState.PartStride;
+
     private void CollectGroups(World world, Vector3 eye, bool shadows)
     {
         var groups = world.Renderers.Groups;
@@ -278,7 +281,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 if (r.Group != g || !r.IsDrawn || !r.Visible || r.IsStatic || mesh == null || mesh.VertexCount == 0 || mat == null || !Mergeable(mat))
                 {
                     // Zero rows fold the part's triangles to a point: nothing is drawn for it.
-                    for (int j = 0; j < 7; j++) parts[k * 7 + j] = Vector4.Zero;
+                    for (int j = 0; j < PartStride; j++) parts[k * PartStride + j] = Vector4.Zero;
                     for (int j = 0; j < 3; j++) depth[k * 3 + j] = Vector4.Zero;
                     continue;
                 }
@@ -287,20 +290,16 @@ public sealed unsafe class Renderer3D : IDisposable
                 min = Vector3.Min(min, b.Min);
                 max = Vector3.Max(max, b.Max);
                 any = true;
-                Matrix4x4.Invert(m, out var inv);
                 var e = mat.EmissionColor;
                 var c = mat.Color;
                 var r0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
                 var r1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
                 var r2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-                parts[k * 7] = r0;
-                parts[k * 7 + 1] = r1;
-                parts[k * 7 + 2] = r2;
-                // Normals go through the inverse transpose, so squashed parts keep their shading right.
-                parts[k * 7 + 3] = new Vector4(inv.M11, inv.M12, inv.M13, e.R);
-                parts[k * 7 + 4] = new Vector4(inv.M21, inv.M22, inv.M23, e.G);
-                parts[k * 7 + 5] = new Vector4(inv.M31, inv.M32, inv.M33, e.B);
-                parts[k * 7 + 6] = new Vector4(c.R, c.G, c.B, c.A);
+                parts[k * PartStride] = r0;
+                parts[k * PartStride + 1] = r1;
+                parts[k * PartStride + 2] = r2;
+                parts[k * PartStride + 3] = new Vector4(c.R, c.G, c.B, c.A);
+                parts[k * PartStride + 4] = new Vector4(e.R, e.G, e.B, 0f);
                 if (r.CastShadows)
                 {
                     depth[k * 3] = r0; depth[k * 3 + 1] = r1; depth[k * 3 + 2] = r2;
@@ -338,7 +337,7 @@ public sealed unsafe class Renderer3D : IDisposable
         SetCulling(true);
         Use(_litGroup);
         _litGroup.SetBound(_litGroup.Mvp, _viewProjection);
-        _litGroup.SetBound(_litGroup.Parts, g.Parts, g.PartCount * 7);
+        _litGroup.SetBound(_litGroup.Parts, g.Parts, g.PartCount * PartStride);
         Submit(g.Merged!.Main);
         Stats.DrawCalls++;
         Stats.Triangles += g.Merged.Triangles;
@@ -463,12 +462,6 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         prog.SetBound(prog.Mvp, model * _viewProjection);
         prog.SetBound(prog.MatModel, model);
-        if (prog.MatNormal >= 0)
-        {
-            // Normals go through the inverse transpose, so squashed parts keep their shading right.
-            Matrix4x4.Invert(model, out var inverse);
-            prog.SetBound(prog.MatNormal, Matrix4x4.Transpose(inverse));
-        }
         Submit(gpu);
         Stats.DrawCalls++;
         Stats.Triangles += mesh.TriangleCount;
