@@ -15,6 +15,9 @@ internal sealed unsafe class GroupMeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
 
+    /// <summary>Grid cell (model units) below which a shape's corners merge in the shadow copy.</summary>
+    private const float ShadowDetail = 0.08f;
+
     internal sealed class Merged
     {
         public RlMesh Main;
@@ -22,6 +25,7 @@ internal sealed unsafe class GroupMeshCache : IDisposable
         public int LastUsed;
         public int Vertices;
         public int Triangles;
+        public int ShadowTriangles;
     }
 
     /// <summary>The members' meshes and their versions, compared element by element.</summary>
@@ -100,16 +104,15 @@ internal sealed unsafe class GroupMeshCache : IDisposable
         // Corners shared by faces of one part and one colour are one vertex (the fragment stage
         // takes normals from the position's slope); the shadow copy also ignores colour.
         var main = new Welder(indexCount);
-        var depth = new Welder(indexCount);
+        var depth = new Welder(indexCount); // never more indices than the full mesh
         for (int part = 0; part < meshes.Length; part++)
         {
             var mesh = meshes[part];
             if (mesh == null) continue;
-            foreach (int i in mesh.Indices)
-            {
-                main.Add(mesh.Positions[i], mesh.Colors[i], part);
-                depth.Add(mesh.Positions[i], default, part);
-            }
+            foreach (int i in mesh.Indices) main.Add(mesh.Positions[i], mesh.Colors[i], part);
+            // Shadows are soft and a few centimetres a texel: details finer than that need not cast.
+            var (sp, si) = VertexClustering.Simplify(mesh.Positions, mesh.Indices, ShadowDetail);
+            foreach (int i in si) depth.Add(sp[i], default, part);
         }
         return new Merged
         {
@@ -117,6 +120,7 @@ internal sealed unsafe class GroupMeshCache : IDisposable
             Depth = depth.Upload(colors: false),
             Vertices = main.VertexCount,
             Triangles = indexCount / 3,
+            ShadowTriangles = depth.TriangleCount,
         };
     }
 
@@ -130,6 +134,7 @@ internal sealed unsafe class GroupMeshCache : IDisposable
         public Welder(int indexCount) { _indices = new int[indexCount]; }
 
         public int VertexCount => _vertices.Count;
+        public int TriangleCount => _count / 3;
 
         public void Add(Vector3 p, ColorF c, int part)
         {
@@ -142,8 +147,8 @@ internal sealed unsafe class GroupMeshCache : IDisposable
         {
             // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
             bool indexed = _vertices.Count <= ushort.MaxValue;
-            int count = indexed ? _vertices.Count : _indices.Length;
-            var m = new RlMesh { VertexCount = count, TriangleCount = _indices.Length / 3 };
+            int count = indexed ? _vertices.Count : _count;
+            var m = new RlMesh { VertexCount = count, TriangleCount = _count / 3 };
             m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
             m.TexCoords2 = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
             if (colors) m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
@@ -160,8 +165,8 @@ internal sealed unsafe class GroupMeshCache : IDisposable
             }
             if (indexed)
             {
-                m.Indices = (ushort*)Rl.MemAlloc((uint)(_indices.Length * sizeof(ushort)));
-                for (int i = 0; i < _indices.Length; i++) m.Indices[i] = (ushort)_indices[i];
+                m.Indices = (ushort*)Rl.MemAlloc((uint)(_count * sizeof(ushort)));
+                for (int i = 0; i < _count; i++) m.Indices[i] = (ushort)_indices[i];
             }
             Rl.UploadMesh(ref m, false);
             // Drawing only looks at the index pointer; the other CPU copies can go.

@@ -352,7 +352,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _depthGroup.SetBound(_depthGroup.Parts, g.DepthParts, g.PartCount * 3);
         Submit(g.Merged!.Depth);
         Stats.ShadowDrawCalls++;
-        Stats.ShadowTriangles += g.Merged.Triangles;
+        Stats.ShadowTriangles += g.Merged.ShadowTriangles;
         Stats.ShadowVertices += g.Merged.Depth.VertexCount;
     }
 
