@@ -19,6 +19,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ITransformListener>? _listeners;
 
     /// <summary>Bumped every time this transform's world pose may have changed; renderers and physics compare it.</summary>
     public int Version { get; private set; }
@@ -206,7 +207,24 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         Version++;
+        if (_listeners != null) NotifyListeners();
         MarkChildrenDirty();
+    }
+
+    /// <summary>From now on <paramref name="listener"/> hears of every change of <see cref="Version"/>.</summary>
+    internal void AddListener(ITransformListener listener) => (_listeners ??= new List<ITransformListener>(1)).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        if (_listeners == null) return;
+        _listeners.Remove(listener);
+        if (_listeners.Count == 0) _listeners = null;
+    }
+
+    private void NotifyListeners()
+    {
+        var listeners = _listeners!;
+        for (int i = 0; i < listeners.Count; i++) listeners[i].OnTransformChanged();
     }
 
     private void MarkChildrenDirty()
