@@ -15,6 +15,21 @@ public static class Program
             TimeMainGame(args.Length > 1 ? int.Parse(args[1]) : 1200);
             return;
         }
+        if (args.Length > 0 && args[0] == "--transforms")
+        {
+            var b = new TransformBenchmarks();
+            b.Setup();
+            var chunks = new List<double>();
+            for (int c = 0; c < 40; c++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < 50; i++) b.MoveAnimateAndRead();
+                chunks.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency / 50);
+            }
+            chunks.Sort();
+            Console.WriteLine($"transforms: best {chunks[0]:F0} us, median {chunks[chunks.Count / 2]:F0} us");
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
