@@ -255,10 +255,21 @@ internal sealed class AnimatorPlayback
             var t = Parts[p];
             if (t == null) continue;
             var ch = allCh[i];
-            if ((ch & PoseChannels.Position) != 0) t.LocalPosition = _final.Position[p];
-            if ((ch & PoseChannels.Rotation) != 0) t.LocalRotation = _final.Rotation[p];
-            if ((ch & PoseChannels.Scale) != 0) t.LocalScale = _final.Scale[p];
+            // A value that did not change is not written: the write would mark the part's whole
+            // subtree for a recompute that gives the same pose (legs held still, a clamped jaw).
+            if ((ch & PoseChannels.Position) != 0 && t.LocalPosition != _final.Position[p]) t.LocalPosition = _final.Position[p];
+            if ((ch & PoseChannels.Rotation) != 0 && t.LocalRotation != _final.Rotation[p]) t.LocalRotation = _final.Rotation[p];
+            if ((ch & PoseChannels.Scale) != 0 && t.LocalScale != _final.Scale[p]) t.LocalScale = _final.Scale[p];
         }
+    }
+
+    /// <summary><see cref="Mathx.Euler(Vector3)"/>, with the common all-zero angles (parts held still)
+    /// answered without the trigonometry; the result is the same quaternion, bit for bit.</summary>
+    private static Quaternion EulerOf(Vector3 degrees)
+    {
+        if ((BitConverter.SingleToInt32Bits(degrees.X) | BitConverter.SingleToInt32Bits(degrees.Y) | BitConverter.SingleToInt32Bits(degrees.Z)) == 0)
+            return Quaternion.Identity;
+        return Mathx.Euler(degrees);
     }
 
     /// <summary>Adds weight × (clip pose − bind pose) of every clip of the slot's state into the buffer,
@@ -287,7 +298,7 @@ internal sealed class AnimatorPlayback
                     target.Position[p] += wc * (track.Position.Evaluate(time, nt) - _bind.Position[p]);
                 if (track.Rotation != null)
                 {
-                    var q = Mathx.Euler(track.Rotation.Evaluate(time, nt));
+                    var q = EulerOf(track.Rotation.Evaluate(time, nt));
                     var b = _bind.Rotation[p];
                     if (Quaternion.Dot(q, b) < 0f) q = -q;
                     target.Rotation[p] += (q - b) * wc;

@@ -33,11 +33,25 @@ public sealed class Camera : Component
     {
         get
         {
-            var camToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(camToWorld, out var inv);
-            return inv;
+            // Asked for once per projected point (world UI projects thousands a frame): the inverse is
+            // kept until the camera's transform moves. Reading the pose leaves it clean, so its next
+            // change moves the version on.
+            var t = Transform;
+            // The transform is remembered too: a clone copies these fields but has a transform of its own.
+            if (!ReferenceEquals(_worldToCameraOf, t) || t.Version != _worldToCameraVersion)
+            {
+                var camToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+                Matrix4x4.Invert(camToWorld, out _worldToCamera);
+                _worldToCameraVersion = t.Version;
+                _worldToCameraOf = t;
+            }
+            return _worldToCamera;
         }
     }
+
+    private Matrix4x4 _worldToCamera;
+    private int _worldToCameraVersion;
+    private Transform? _worldToCameraOf;
 
     /// <summary>
     /// Camera space to clip space, left-handed: w = z, and x, y, z divided by w land in [−1, 1] inside

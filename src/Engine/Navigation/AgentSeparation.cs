@@ -13,6 +13,14 @@ internal sealed class AgentSeparation
     private int[] _head = new int[64];
     private int[] _nextInBucket = new int[32];
     private Vector2[] _push = new Vector2[32];
+    // The pair walk reads these for every neighbour: copied once into arrays side by side instead of
+    // fetched from each agent object again and again.
+    private Vector2[] _pending = new Vector2[32];
+    private Vector2[] _goal = new Vector2[32];
+    private float[] _radius = new float[32];
+    private bool[] _resting = new bool[32];
+    private bool[] _touchesResting = new bool[32];
+    private bool[] _touchesSameGoal = new bool[32];
     private readonly int[] _visited = new int[9];
 
     public void Apply(List<NavigationAgent> agents, NavigationGrid grid, float dt)
@@ -23,6 +31,12 @@ internal sealed class AgentSeparation
         {
             _nextInBucket = new int[n * 2];
             _push = new Vector2[n * 2];
+            _pending = new Vector2[n * 2];
+            _goal = new Vector2[n * 2];
+            _radius = new float[n * 2];
+            _resting = new bool[n * 2];
+            _touchesResting = new bool[n * 2];
+            _touchesSameGoal = new bool[n * 2];
         }
         if (_head.Length < 2 * n) _head = new int[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * n))];
         int mask = _head.Length - 1;
@@ -35,19 +49,24 @@ internal sealed class AgentSeparation
 
         for (int i = 0; i < n; i++)
         {
-            var p = agents[i].Pending;
+            var agent = agents[i];
+            var p = agent.Pending;
             int b = Hash((int)MathF.Floor(p.X * inv), (int)MathF.Floor(p.Y * inv)) & mask;
             _nextInBucket[i] = _head[b];
             _head[b] = i;
             _push[i] = Vector2.Zero;
-            agents[i].TouchesResting = false;
-            agents[i].TouchesSameGoal = false;
+            _pending[i] = p;
+            _goal[i] = agent.GoalPoint;
+            _radius[i] = agent.Radius;
+            _resting[i] = agent.IsResting;
+            _touchesResting[i] = false;
+            _touchesSameGoal[i] = false;
         }
 
         for (int i = 0; i < n; i++)
         {
-            var a = agents[i];
-            var pa = a.Pending;
+            var pa = _pending[i];
+            float ra = _radius[i];
             int cx = (int)MathF.Floor(pa.X * inv), cz = (int)MathF.Floor(pa.Y * inv);
             int visitedCount = 0;
             for (int dz = -1; dz <= 1; dz++)
@@ -62,18 +81,17 @@ internal sealed class AgentSeparation
                 for (int j = _head[b]; j >= 0; j = _nextInBucket[j])
                 {
                     if (j <= i) continue;
-                    var bAgent = agents[j];
-                    var d = bAgent.Pending - pa;
-                    float min = a.Radius + bAgent.Radius;
+                    var d = _pending[j] - pa;
+                    float min = ra + _radius[j];
                     float dist2 = d.LengthSquared();
                     // Touching (with a hair of slack) counts for resting; only overlap pushes.
                     float touch = min * 1.05f;
                     if (dist2 >= touch * touch) continue;
-                    if (Vector2.DistanceSquared(a.GoalPoint, bAgent.GoalPoint) <= min * min)
+                    if (Vector2.DistanceSquared(_goal[i], _goal[j]) <= min * min)
                     {
-                        a.TouchesSameGoal = bAgent.TouchesSameGoal = true;
-                        if (a.IsResting) bAgent.TouchesResting = true;
-                        if (bAgent.IsResting) a.TouchesResting = true;
+                        _touchesSameGoal[i] = _touchesSameGoal[j] = true;
+                        if (_resting[i]) _touchesResting[j] = true;
+                        if (_resting[j]) _touchesResting[i] = true;
                     }
                     if (dist2 >= min * min) continue;
                     float dist = MathF.Sqrt(dist2);
@@ -95,9 +113,11 @@ internal sealed class AgentSeparation
 
         for (int i = 0; i < n; i++)
         {
+            var a = agents[i];
+            a.TouchesResting = _touchesResting[i];
+            a.TouchesSameGoal = _touchesSameGoal[i];
             var push = _push[i];
             if (push == Vector2.Zero) continue;
-            var a = agents[i];
             // A crowd settles over a few frames instead of exploding; an agent is pushed no faster than it walks.
             float cap = MathF.Max(a.Speed, 1f) * dt;
             float len = push.Length();

@@ -12,7 +12,7 @@ namespace Boneland.Engine.Physics;
 /// A disabled collider, or one on a hidden object, is out of the physics world: queries miss it and
 /// its trigger overlaps end (see <see cref="PhysicsWorld"/> for the events that brings).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private bool _isTrigger;
 
@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal bool IsQueued;
     internal bool NeedsRebuild;
     internal bool GeometryDirty;
+    internal bool IsMoveQueued;
     internal int SeenVersion;
     internal Vector3 ShapeDims;
     internal Vector3 ShapeTranslation;
@@ -80,7 +81,21 @@ public abstract class Collider : Component
     };
 
     /// <summary>Size or centre changed: the shape is rebuilt at the next physics step.</summary>
-    private protected void MarkGeometryDirty() => GeometryDirty = true;
+    private protected void MarkGeometryDirty()
+    {
+        GeometryDirty = true;
+        QueueSync();
+    }
+
+    // The physics world syncs only the colliders that moved or changed size since its last step.
+    void ITransformListener.OnTransformChanged() => QueueSync();
+
+    private void QueueSync()
+    {
+        if (Id == 0 || IsMoveQueued) return;
+        IsMoveQueued = true;
+        World.Physics.MovedColliders.Add(this);
+    }
 
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
@@ -115,7 +130,7 @@ public abstract class Collider : Component
         StaticBody = null;
         Id = 0;
         ListIndex = TriggerIndex = -1;
-        IsQueued = NeedsRebuild = false;
+        IsQueued = NeedsRebuild = IsMoveQueued = false;
         GeometryDirty = true;
         SeenVersion = 0;
     }

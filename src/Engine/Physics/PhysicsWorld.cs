@@ -51,6 +51,8 @@ public sealed class PhysicsWorld
     internal readonly List<Collider> Colliders = new();
     internal readonly List<Collider> Triggers = new();
     internal readonly List<Rigidbody> Bodies = new();
+    /// <summary>Colliders whose transform or size changed since the last step (see PoseSync.BeforeStep).</summary>
+    internal readonly List<Collider> MovedColliders = new();
     internal readonly TriggerTracker TriggerPairs;
     private readonly PhysicsQueries _queries;
 

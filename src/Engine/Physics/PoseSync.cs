@@ -33,13 +33,20 @@ internal static class PoseSync
                 }
             }
         }
-        var colliders = pw.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders told of a move or a resize since the last step can need a sync; they are
+        // taken in the world's collider order, as a walk of every collider would meet them.
+        var moved = pw.MovedColliders;
+        if (moved.Count > 1) moved.Sort(ByListIndex);
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (c.GeometryDirty || c.Transform.Version != c.SeenVersion) SyncCollider(c);
+            var c = moved[i];
+            c.IsMoveQueued = false;
+            if (c.Id != 0 && (c.GeometryDirty || c.Transform.Version != c.SeenVersion)) SyncCollider(c);
         }
+        moved.Clear();
     }
+
+    private static readonly Comparison<Collider> ByListIndex = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
 
     public static void AfterStep(PhysicsWorld pw)
     {

@@ -90,6 +90,7 @@ internal static class Registration
         }
         c.ShapeDims = Collider.DimsOf(g);
         c.GeometryDirty = false;
+        c.Transform.AddListener(c);
         c.ListIndex = pw.Colliders.Count;
         pw.Colliders.Add(c);
         if (c.IsTrigger)
@@ -117,6 +118,7 @@ internal static class Registration
         c.Shape = null;
         c.Body = null;
         c.Id = 0;
+        c.Transform.RemoveListener(c);
         SwapRemove(pw.Colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
         c.ListIndex = -1;
         if (c.TriggerIndex >= 0)

@@ -28,6 +28,9 @@ public abstract class Component
     internal bool IsEnabledAndActive;
     internal bool IsRegistered;
     internal bool IsDestroyed;
+    // Set while in the scene's activation queue or the start queue, so queueing is not a list search.
+    internal bool IsActivationQueued;
+    internal bool IsStartQueued;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -141,6 +144,7 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c._sceneObject = null;
         c.IsCreated = c.IsStarted = c.IsEnabledAndActive = c.IsRegistered = c.IsDestroyed = false;
+        c.IsActivationQueued = c.IsStartQueued = false;
         return c;
     }
 

@@ -24,7 +24,11 @@ public sealed class ComponentRegistry
 
     internal void OnComponentEnabled(Component c)
     {
-        if (!c.IsStarted) { if (!_pendingStart.Contains(c)) _pendingStart.Add(c); return; }
+        if (!c.IsStarted)
+        {
+            if (!c.IsStartQueued) { c.IsStartQueued = true; _pendingStart.Add(c); }
+            return;
+        }
         Register(c);
     }
 
@@ -59,6 +63,8 @@ public sealed class ComponentRegistry
             c.CallStart();
             if (c.IsEnabledAndActive && !c.IsDestroyed) Register(c);
         }
+        // Flags drop only now: a component queued once stays queued for the whole walk, as it is listed.
+        for (int i = 0; i < _pendingStart.Count; i++) _pendingStart[i].IsStartQueued = false;
         _pendingStart.Clear();
     }
 

@@ -77,6 +77,7 @@ public sealed class Scene
         for (int i = 0; i < _pendingActivation.Count; i++)
         {
             var c = _pendingActivation[i];
+            c.IsActivationQueued = false;
             if (c.HasObject && c.SceneObject.IsActiveInScene) c.OnObjectActivated();
         }
         _pendingActivation.Clear();
@@ -84,6 +85,8 @@ public sealed class Scene
 
     internal void QueueActivation(Component c)
     {
-        if (!_pendingActivation.Contains(c)) _pendingActivation.Add(c);
+        if (c.IsActivationQueued) return;
+        c.IsActivationQueued = true;
+        _pendingActivation.Add(c);
     }
 }

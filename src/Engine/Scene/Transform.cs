@@ -17,8 +17,15 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // _dirty: the world matrix is stale. _localDirty: so is the local matrix (a local value was
+    // written); a parent's move leaves it valid. _rotationDirty: the world rotation is stale; it is
+    // worked out only when asked for, as drawing needs only matrices. _dirty implies _rotationDirty.
     private bool _dirty = true;
+    private bool _localDirty = true;
+    private bool _rotationDirty = true;
+    private List<ITransformListener>? _listeners;
 
     /// <summary>Bumped every time this transform's world pose may have changed; renderers and physics compare it.</summary>
     public int Version { get; private set; }
@@ -42,19 +49,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkLocalDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set { _localRotation = value; MarkLocalDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkLocalDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -85,7 +92,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationDirty)
+            {
+                _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
@@ -145,6 +161,7 @@ public sealed class Transform
             _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            _localDirty = true;
         }
         MarkDirty();
     }
@@ -200,13 +217,37 @@ public sealed class Transform
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
+    private void MarkLocalDirty()
+    {
+        _localDirty = true;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         // A dirty transform's subtree is dirty already: nothing can have read it clean since.
         if (_dirty) return;
         _dirty = true;
+        _rotationDirty = true;
         Version++;
+        if (_listeners != null) NotifyListeners();
         MarkChildrenDirty();
+    }
+
+    /// <summary>From now on <paramref name="listener"/> hears of every change of <see cref="Version"/>.</summary>
+    internal void AddListener(ITransformListener listener) => (_listeners ??= new List<ITransformListener>(1)).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        if (_listeners == null) return;
+        _listeners.Remove(listener);
+        if (_listeners.Count == 0) _listeners = null;
+    }
+
+    private void NotifyListeners()
+    {
+        var listeners = _listeners!;
+        for (int i = 0; i < listeners.Count; i++) listeners[i].OnTransformChanged();
     }
 
     private void MarkChildrenDirty()
@@ -217,19 +258,14 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null)
+        if (_localDirty)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
+            _localMatrix = Matrix4x4.CreateScale(_localScale)
+                           * Matrix4x4.CreateFromQuaternion(_localRotation)
+                           * Matrix4x4.CreateTranslation(_localPosition);
+            _localDirty = false;
         }
-        else
-        {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
-        }
+        _localToWorld = _parent == null ? _localMatrix : _localMatrix * _parent.LocalToWorldMatrix;
         _dirty = false;
     }
 }

@@ -261,4 +261,32 @@ public class AnimatorTests
         Assert.Equal(Vector3.Zero, f.Body.LocalPosition);
         Assert.Equal("Idle", f.Animator.CurrentStateName());
     }
+
+    [Fact]
+    public void PartsHeldStill_AreNotRewritten_ButAnOutsideChangeIsStillOverwritten()
+    {
+        var c = new AnimatorController("Still");
+        c.AddLayer("Base").AddState("Idle", new AnimationClip("Idle", 1f, isLooping: true)
+            .Rotation("Body", t => Vector3.Zero)
+            .Rotation("Tail", t => new Vector3(0, t * 90f, 0)));
+        var f = new AnimationFixture(c);
+        f.Step(2);
+        _ = f.Head.Position + f.Tail.Position;
+        int bodyVersion = f.Body.Version, headVersion = f.Head.Version, tailVersion = f.Tail.Version;
+
+        for (int i = 0; i < 3; i++)
+        {
+            f.Step();
+            // Reading leaves them clean, as a renderer does, so any write would show in the versions.
+            _ = f.Head.Position + f.Tail.Position;
+        }
+        Assert.Equal(bodyVersion, f.Body.Version);
+        Assert.Equal(headVersion, f.Head.Version);
+        Assert.NotEqual(tailVersion, f.Tail.Version);
+        Assert.Equal(Quaternion.Identity, f.Body.LocalRotation);
+
+        f.Body.LocalRotation = Mathx.Euler(0, 45, 0);
+        f.Step();
+        Assert.Equal(Quaternion.Identity, f.Body.LocalRotation);
+    }
 }

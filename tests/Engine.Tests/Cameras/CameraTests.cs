@@ -30,6 +30,24 @@ public class CameraTests
     }
 
     [Fact]
+    public void WorldToScreenPoint_FollowsTheCameraWhenItOrItsParentMoves_AndACloneProjectsFromItsOwnPlace()
+    {
+        var rig = _w.Create("Rig");
+        var cam = MakeCamera(new Vector3(1, 2, 3), Vector3.Zero);
+        cam.Transform.SetParent(rig.Transform);
+        Near(new Vector3(270, 480, 10), cam.WorldToScreenPoint(new Vector3(1, 2, 13)));
+        cam.Transform.Position = new Vector3(1, 2, 8);
+        Near(new Vector3(270, 480, 5), cam.WorldToScreenPoint(new Vector3(1, 2, 13)));
+        rig.Transform.Position = new Vector3(0, 0, -5);
+        Near(new Vector3(270, 480, 10), cam.WorldToScreenPoint(new Vector3(1, 2, 13)));
+
+        var clone = _w.World.Instantiate(cam);
+        clone.Transform.Position = new Vector3(1, 2, 11);
+        Near(new Vector3(270, 480, 2), clone.WorldToScreenPoint(new Vector3(1, 2, 13)));
+        Near(new Vector3(270, 480, 10), cam.WorldToScreenPoint(new Vector3(1, 2, 13)));
+    }
+
+    [Fact]
     public void WorldToScreenPoint_PlusXIsRightAndPlusYIsUp_AndTheEdgeOfTheFieldOfViewIsTheScreenEdge()
     {
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, fov: 90f);

@@ -57,6 +57,35 @@ public class QueryTests
     }
 
     [Fact]
+    public void StaticWalls_MovedThroughAParent_Resized_OrHiddenAfterMoving_AreWhereTheyStandAfterTheNextStep()
+    {
+        var w = Corridor();
+        var p = w.World.Physics;
+        var holder = w.Create("holder");
+        var near = w.Scene.AllObjects().First(o => o.Name == "near");
+        near.Transform.SetParent(holder.Transform);
+        var far = w.Scene.AllObjects().First(o => o.Name == "far").GetComponent<BoxCollider>()!;
+        w.Step(2);
+
+        holder.Transform.Position = new Vector3(0, 0, 10);   // near leaves the corridor with its parent
+        far.Size = new Vector3(5, 2, 4);                      // far now starts at 6.5
+        w.Step(2);
+        Assert.True(p.Raycast(Vector3.Zero, Vector3.UnitX, 20, Walls, out var hit, QueryTriggers.Ignore));
+        Assert.Equal("far", hit.Collider.Name);
+        Assert.Equal(6.5f, hit.Distance, 3);
+
+        // Moved back and hidden before any step: shown again, it stands at its last place.
+        holder.Transform.Position = Vector3.Zero;
+        near.SetActive(false);
+        w.Step(2);
+        near.SetActive(true);
+        w.Step(2);
+        Assert.True(p.Raycast(Vector3.Zero, Vector3.UnitX, 20, Walls, out hit, QueryTriggers.Ignore));
+        Assert.Equal("near", hit.Collider.Name);
+        Assert.Equal(5.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Raycast_FromInsideACollider_IgnoresIt_AndAZeroDirectionHitsNothing()
     {
         var w = new TestWorld();
