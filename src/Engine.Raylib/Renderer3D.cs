@@ -215,7 +215,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
-        var list = world.Renderers;
+        var list = world.Renderers.Moving;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];

@@ -58,7 +58,7 @@ public sealed class UiRenderer : IDisposable
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         var color = new Color(ToByte(c.R * c.A), ToByte(c.G * c.A), ToByte(c.B * c.A), ToByte(c.A));
         var verts = _list!.Vertices.Slice(item.VertexStart, item.VertexCount);
-        int levels = item.IsWorldSpace ? 2 : 0;
+        int levels = item.IsWorldSpace ? SplitLevels(item) : 0;
         Rlgl.CheckRenderBatchLimit(verts.Length / 3 * 4 * (1 << (2 * levels)));
         // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Quads);
@@ -67,6 +67,16 @@ public sealed class UiRenderer : IDisposable
         for (int v = 0; v + 2 < verts.Length; v += 3) Triangle(item, verts[v], verts[v + 1], verts[v + 2], levels);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Affine texture mapping bends visibly only on big projected shapes (the ground circles); a
+    // health bar over a dinosaur is a few dozen pixels and is drawn as it is.
+    private int SplitLevels(in UiDrawItem item)
+    {
+        var r = item.LocalRect;
+        if (!_list!.ToScreen(item, new Vector2(r.X, r.Y), out var a) || !_list.ToScreen(item, new Vector2(r.XMax, r.YMax), out var b)) return 2;
+        float size = Vector2.Distance(a, b);
+        return size < 120f ? 0 : size < 400f ? 1 : 2;
     }
 
     // Splits a triangle 'levels' times (4 children each) so the affine texture mapping of a projected

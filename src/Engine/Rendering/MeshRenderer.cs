@@ -26,6 +26,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Position in the world's renderer list while registered; -1 otherwise.</summary>
     internal int RegistryIndex = -1;
 
+    /// <summary>Position in the world's list of non-static renderers while registered; -1 otherwise.</summary>
+    internal int MovingIndex = -1;
+
     /// <summary>The group that may draw this renderer as one of its parts (null: drawn on its own).</summary>
     public RenderGroup? Group { get; internal set; }
 
@@ -71,7 +74,13 @@ public sealed class MeshRenderer : Component
     public bool IsStatic
     {
         get => _isStatic;
-        set { if (_isStatic != value) { _isStatic = value; Touch(force: true); } }
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            if (RegistryIndex >= 0 && HasObject) World.Renderers.StaticChanged(this);
+            Touch(force: true);
+        }
     }
 
     public bool CastShadows
@@ -90,6 +99,7 @@ public sealed class MeshRenderer : Component
     protected override void OnCloned(CloneMap map)
     {
         RegistryIndex = -1;
+        MovingIndex = -1;
         Group = null; // the clone's own group collects it
         if (_instance != null) _instance = _instance.Clone(_instance.Name);
     }

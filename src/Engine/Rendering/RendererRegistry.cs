@@ -7,6 +7,7 @@ namespace Boneland.Engine.Rendering;
 public sealed class RendererRegistry
 {
     private readonly List<MeshRenderer> _items = new();
+    private readonly List<MeshRenderer> _moving = new();
     private readonly List<RenderGroup> _groups = new();
 
     /// <summary>The enabled render groups.</summary>
@@ -15,6 +16,9 @@ public sealed class RendererRegistry
     public int Count => _items.Count;
 
     public MeshRenderer this[int index] => _items[index];
+
+    /// <summary>The registered renderers that are not static: all a frame has to look at one by one.</summary>
+    public IReadOnlyList<MeshRenderer> Moving => _moving;
 
     /// <summary>Bumped when a static renderer joins, leaves or changes its mesh, material, visibility or shadow flag.</summary>
     public int StaticVersion { get; private set; }
@@ -25,6 +29,7 @@ public sealed class RendererRegistry
         r.RegistryIndex = _items.Count;
         _items.Add(r);
         if (r.IsStatic) StaticVersion++;
+        else AddMoving(r);
     }
 
     internal void Remove(MeshRenderer r)
@@ -41,6 +46,36 @@ public sealed class RendererRegistry
         _items.RemoveAt(last);
         r.RegistryIndex = -1;
         if (r.IsStatic) StaticVersion++;
+        RemoveMoving(r);
+    }
+
+    /// <summary>A registered renderer became static or stopped being static.</summary>
+    internal void StaticChanged(MeshRenderer r)
+    {
+        if (r.RegistryIndex < 0) return;
+        if (r.IsStatic) RemoveMoving(r);
+        else AddMoving(r);
+    }
+
+    private void AddMoving(MeshRenderer r)
+    {
+        if (r.MovingIndex >= 0) return;
+        r.MovingIndex = _moving.Count;
+        _moving.Add(r);
+    }
+
+    private void RemoveMoving(MeshRenderer r)
+    {
+        int i = r.MovingIndex;
+        if (i < 0) return;
+        int last = _moving.Count - 1;
+        if (i != last)
+        {
+            _moving[i] = _moving[last];
+            _moving[i].MovingIndex = i;
+        }
+        _moving.RemoveAt(last);
+        r.MovingIndex = -1;
     }
 
     internal void MarkStaticChanged() => StaticVersion++;

@@ -75,4 +75,22 @@ public class MeshRendererTests
         a.Transform.LocalScale = new Vector3(2, 2, 2);
         Assert.Equal(new Vector3(4, 1, 1), a.WorldBounds.Max);
     }
+
+    [Fact]
+    public void MovingList_HoldsTheRegisteredNonStaticRenderers_ThroughStaticFlipsAndDisabling()
+    {
+        var a = Make("A");
+        var b = Make("B");
+        var moving = _w.World.Renderers.Moving;
+        Assert.Equal(2, moving.Count);
+        a.IsStatic = true;
+        Assert.Equal(new[] { b }, moving);
+        b.Enabled = false;
+        Assert.Empty(moving);
+        a.IsStatic = false;
+        b.Enabled = true;
+        Assert.Equal(2, moving.Count);
+        Assert.Contains(a, moving);
+        Assert.Contains(b, moving);
+    }
 }
