@@ -119,6 +119,8 @@ public sealed unsafe class Renderer3D : IDisposable
             _shadow!.Fit(camera, settings);
             ViewVolume.ExtractPlanes(_shadow.ViewProjection, _lightPlanes);
         }
+        var sun = settings.SunDirection;
+        _sunStep = sun.Y < -1e-3f ? sun / -sun.Y : new Vector3(0, -1, 0);
         Collect(world, camera.Transform.Position, shadows);
         Mark("collect");
 
@@ -226,7 +228,7 @@ public sealed unsafe class Renderer3D : IDisposable
             if (r.Group is { IsDrawing: true } && Mergeable(mat)) continue; // drawn with its group
             var model = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
-            if (shadows && r.CastShadows && !mat.IsTransparent && ViewVolume.TestPlanesAABB(_lightPlanes, bounds))
+            if (shadows && r.CastShadows && !mat.IsTransparent && ShadowSeen(bounds))
                 _casters.Add(new DrawItem { Mesh = mesh, Material = mat, Model = model });
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = model, Depth = Vector3.DistanceSquared(bounds.Center, eye) };
@@ -235,6 +237,23 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         CollectGroups(world, eye, shadows);
     }
+
+    /// <summary>
+    /// Whether a caster's shadow can fall where the camera looks: its box swept along the sunlight
+    /// down to the ground meets the view volume (and the shadow map). Casters off screen whose
+    /// shadows stay off screen are left out of the shadow pass.
+    /// </summary>
+    private bool ShadowSeen(in Bounds b)
+    {
+        if (!ViewVolume.TestPlanesAABB(_lightPlanes, b)) return false;
+        if (ViewVolume.TestPlanesAABB(_planes, b)) return true;
+        float drop = MathF.Max(0f, b.Max.Y);
+        var swept = Bounds.FromMinMax(Vector3.Min(b.Min, b.Min + _sunStep * drop), Vector3.Max(b.Max, b.Max + _sunStep * drop));
+        return ViewVolume.TestPlanesAABB(_planes, swept);
+    }
+
+    // The sunlight's travel per unit of height lost (y = -1).
+    private Vector3 _sunStep;
 
     /// <summary>What a merged draw can show: lit, opaque, one-sided, shadowed parts.</summary>
     private static bool Mergeable(EMaterial m) =>
@@ -260,7 +279,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 // Most groups are far from the camera: a box around where the model was last seen
                 // settles that before any part is looked at.
                 var around = new Bounds(rootPos + state.CenterOffset, new Vector3(state.Radius));
-                if (!ViewVolume.TestPlanesAABB(_planes, around) && !(shadows && ViewVolume.TestPlanesAABB(_lightPlanes, around)))
+                if (!ViewVolume.TestPlanesAABB(_planes, around) && !(shadows && ShadowSeen(around)))
                 {
                     Stats.Culled++;
                     continue;
@@ -316,7 +335,7 @@ public sealed unsafe class Renderer3D : IDisposable
             // Remember the reach with room for swinging parts; it only grows.
             state.CenterOffset = bounds.Center - rootPos;
             state.Radius = MathF.Max(state.Radius, bounds.Extents.Length() * 1.25f);
-            if (shadows && anyCaster && ViewVolume.TestPlanesAABB(_lightPlanes, bounds))
+            if (shadows && anyCaster && ShadowSeen(bounds))
                 _casters.Add(new DrawItem { Group = state });
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
             _opaque.Add(new DrawItem { Group = state, Depth = Vector3.DistanceSquared(bounds.Center, eye) });
