@@ -77,7 +77,8 @@ public static class GroundTiles
             for (int i = 0; i < cells; i++)
             {
                 var p = new Vector3(rnd.Range(-0.45f, 0.45f) * size, 0.02f, rnd.Range(-0.45f, 0.45f) * size);
-                b.AddEllipsoid(p, new Vector3(0.12f, 0.05f, 0.1f), 5, 2, ModelKit.Vary(Palette.Stone, rnd));
+                // Four facets read as a pebble at the follow camera's distance; every ground triangle counts.
+                b.AddEllipsoid(p, new Vector3(0.12f, 0.05f, 0.1f), 4, 2, ModelKit.Vary(Palette.Stone, rnd));
             }
         }
     }
