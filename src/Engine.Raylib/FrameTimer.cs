@@ -15,6 +15,7 @@ public sealed class FrameTimer
 
     private long _wallTicks, _workTicks, _maxWork, _stepTicks, _drawTicks, _presentTicks;
     private int _frames;
+    private readonly List<float> _wallMs = new(8192);
 
     public int Frames => _frames;
 
@@ -36,6 +37,28 @@ public sealed class FrameTimer
         _drawTicks += drawTicks;
         _presentTicks += presentTicks;
         _maxWork = Math.Max(_maxWork, work);
+        _wallMs.Add((float)(wallTicks * 1000.0 / Stopwatch.Frequency));
+    }
+
+    /// <summary>The wall time per frame that this share of frames stays within (0.5: the median).</summary>
+    public double WallPercentileMs(double share)
+    {
+        if (_wallMs.Count == 0) return 0;
+        var sorted = _wallMs.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Share of frames that took longer than a 60 Hz display's frame (with a little slack).</summary>
+    public double ShareOver60Hz
+    {
+        get
+        {
+            if (_wallMs.Count == 0) return 0;
+            int over = 0;
+            foreach (var ms in _wallMs) if (ms > 1000.0 / 60 + 1.0) over++;
+            return over / (double)_wallMs.Count;
+        }
     }
 
     public string Summary() =>
@@ -43,7 +66,8 @@ public sealed class FrameTimer
             ? "frame time: too few frames to measure"
             : $"frame time: {AverageFrameMs:0.00} ms average ({1000.0 / AverageFrameMs:0.0} fps) over {_frames} frames; " +
               $"work {AverageWorkMs:0.00} ms average (step {AverageStepMs:0.00}, draw {AverageDrawMs:0.00}, present {AveragePresentMs:0.00}), " +
-              $"{MaxWorkMs:0.00} ms worst, {1000.0 / AverageWorkMs:0} fps possible";
+              $"{MaxWorkMs:0.00} ms worst, {1000.0 / AverageWorkMs:0} fps possible; " +
+              $"median frame {WallPercentileMs(0.5):0.0} ms, 95% within {WallPercentileMs(0.95):0.0} ms, {ShareOver60Hz:P0} of frames over 17.7 ms";
 
     private double Ms(long ticks) => _frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / _frames;
 }
