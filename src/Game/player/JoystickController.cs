@@ -41,6 +41,11 @@ public sealed class JoystickController : Component
     /// <summary>The one stick, read by the movement code; set when it is created.</summary>
     public static JoystickController? Instance { get; private set; }
 
+    /// <summary>The stick if it belongs to <paramref name="world"/>: a stick left behind by another world (a
+    /// scene kept alive elsewhere, a test before) must not steer this one's hunter.</summary>
+    public static JoystickController? In(World world) =>
+        Instance is { HasObject: true } j && ReferenceEquals(j.World, world) ? j : null;
+
     public Image backImage = null!;
     public Image middleImage = null!;
     public RectTransform middle = null!;

@@ -34,7 +34,7 @@ public class PlayerFollow
 
     public void UpdatePointMove()
     {
-        var joystick = JoystickController.Instance;
+        var joystick = JoystickController.In(_player.World);
         if (joystick != null && joystick.IsTouched && !_player.IsDeactivate)
             _followPos = GetFollowPos(joystick.DirectionXZ) * LeadDistance;
         var local = followPoint.LocalPosition;

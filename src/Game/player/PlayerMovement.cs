@@ -74,7 +74,7 @@ public class PlayerMovement
     /// </summary>
     public void MyInput()
     {
-        var joystick = JoystickController.Instance;
+        var joystick = JoystickController.In(_player.World);
         if (joystick == null || !joystick.IsTouched || _player.IsDeactivate)
         {
             direction += (Vector2.Zero - direction) * Mathx.Clamp01(DeltaTime * ReleaseRate);

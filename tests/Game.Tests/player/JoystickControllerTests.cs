@@ -186,4 +186,16 @@ public class JoystickControllerTests
     }
 
     private static Vector2 BaseAnchored(JoystickRig rig) => rig.Joystick.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition;
+
+    [Fact]
+    public void AStickHeldInAnotherWorld_IsNotThisWorldsStick()
+    {
+        var held = new JoystickRig(540, 960);
+        held.Down(held.Centre);
+        held.Move(held.Centre + new Vector2(held.RadiusPixels, 0f));
+        var other = new Boneland.Engine.Scene.World(new Boneland.Engine.Scene.WorldSettings { Log = new Boneland.Engine.Services.ConsoleLog { Quiet = true } });
+        Assert.True(held.Joystick.IsTouched);
+        Assert.Same(held.Joystick, JoystickController.In(held.Joystick.World));
+        Assert.Null(JoystickController.In(other));
+    }
 }
