@@ -95,34 +95,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static RlMesh UploadWelded(Mesh mesh)
     {
-        var p = mesh.Positions;
-        int[] idx = mesh.Indices;
-        var map = new Dictionary<Vector3, int>(Math.Min(p.Length, 1 << 16));
-        var unique = new List<Vector3>();
-        var remapped = new int[idx.Length];
-        for (int i = 0; i < idx.Length; i++)
-        {
-            var v = p[idx[i]];
-            if (!map.TryGetValue(v, out int k)) { k = unique.Count; map.Add(v, k); unique.Add(v); }
-            remapped[i] = k;
-        }
-        bool indexed = unique.Count <= ushort.MaxValue;
-        int count = indexed ? unique.Count : idx.Length;
-        var m = new RlMesh { VertexCount = count, TriangleCount = idx.Length / 3 };
-        m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        for (int i = 0; i < count; i++)
-        {
-            var v = indexed ? unique[i] : unique[remapped[i]];
-            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
-        }
-        if (indexed)
-        {
-            m.Indices = (ushort*)Rl.MemAlloc((uint)(idx.Length * sizeof(ushort)));
-            for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)remapped[i];
-        }
-        Rl.UploadMesh(ref m, false);
-        Rl.MemFree(m.Vertices); m.Vertices = null;
-        return m;
+        var welder = new MeshWelder(mesh.Indices.Length);
+        foreach (int i in mesh.Indices) welder.Add(mesh.Positions[i], default, 0);
+        return welder.Upload(colors: false);
     }
 
     // Flat-shaded faces take their normal from the position's slope in the fragment stage, so a

@@ -103,8 +103,8 @@ internal sealed unsafe class GroupMeshCache : IDisposable
             if (mesh != null) indexCount += mesh.Indices.Length;
         // Corners shared by faces of one part and one colour are one vertex (the fragment stage
         // takes normals from the position's slope); the shadow copy also ignores colour.
-        var main = new Welder(indexCount);
-        var depth = new Welder(indexCount); // never more indices than the full mesh
+        var main = new MeshWelder(indexCount);
+        var depth = new MeshWelder(indexCount); // never more indices than the full mesh
         for (int part = 0; part < meshes.Length; part++)
         {
             var mesh = meshes[part];
@@ -122,59 +122,6 @@ internal sealed unsafe class GroupMeshCache : IDisposable
             Triangles = indexCount / 3,
             ShadowTriangles = depth.TriangleCount,
         };
-    }
-
-    private sealed class Welder
-    {
-        private readonly Dictionary<(Vector3, ColorF, int), int> _map = new();
-        private readonly List<(Vector3 p, ColorF c, int part)> _vertices = new();
-        private readonly int[] _indices;
-        private int _count;
-
-        public Welder(int indexCount) { _indices = new int[indexCount]; }
-
-        public int VertexCount => _vertices.Count;
-        public int TriangleCount => _count / 3;
-
-        public void Add(Vector3 p, ColorF c, int part)
-        {
-            var key = (p, c, part);
-            if (!_map.TryGetValue(key, out int k)) { k = _vertices.Count; _map.Add(key, k); _vertices.Add(key); }
-            _indices[_count++] = k;
-        }
-
-        public RlMesh Upload(bool colors)
-        {
-            // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
-            bool indexed = _vertices.Count <= ushort.MaxValue;
-            int count = indexed ? _vertices.Count : _count;
-            var m = new RlMesh { VertexCount = count, TriangleCount = _count / 3 };
-            m.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-            m.TexCoords2 = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
-            if (colors) m.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
-            for (int i = 0; i < count; i++)
-            {
-                var (p, c, part) = _vertices[indexed ? i : _indices[i]];
-                m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
-                m.TexCoords2[i * 2] = part; m.TexCoords2[i * 2 + 1] = 0f;
-                if (colors)
-                {
-                    var col = RaylibMatrix.ToColor(c);
-                    m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
-                }
-            }
-            if (indexed)
-            {
-                m.Indices = (ushort*)Rl.MemAlloc((uint)(_count * sizeof(ushort)));
-                for (int i = 0; i < _count; i++) m.Indices[i] = (ushort)_indices[i];
-            }
-            Rl.UploadMesh(ref m, false);
-            // Drawing only looks at the index pointer; the other CPU copies can go.
-            Rl.MemFree(m.Vertices); m.Vertices = null;
-            Rl.MemFree(m.TexCoords2); m.TexCoords2 = null;
-            if (m.Colors != null) { Rl.MemFree(m.Colors); m.Colors = null; }
-            return m;
-        }
     }
 
     private static void Unload(Merged m)
