@@ -17,23 +17,19 @@ uniform vec3 cameraPos;
 uniform mat4 lightVP;
 // x: normal offset for the shadow lookup (world units), pushes the lookup off the surface against acne.
 uniform vec4 shadowOffset;
-uniform sampler2DShadow shadowMap;    // moving casters, this frame
-uniform sampler2DShadow shadowCache;  // static casters, a larger map on the same texel grid
-uniform vec4 shadowCacheTransform;    // frame-map uv * x + (y, z) = cache uv
+uniform sampler2DShadow shadowMap;    // static and moving casters, this frame
 uniform vec4 shadowParams;  // strength, depth bias, texel size, on (0/1)
 
 out vec4 finalColor;
 
-// Both maps compare in hardware with linear filtering: four depth tests blended by the sub-texel
-// position, which turns the maps' stair steps into a smooth one-texel edge.
+// The map compares in hardware with linear filtering: four depth tests blended by the sub-texel
+// position, which turns the map's stair steps into a smooth one-texel edge.
 float sunVisibility(vec3 n)
 {
     // The sun's view is orthographic: no division by w.
     vec3 p = (lightVP * vec4(fragWorldPos + n * shadowOffset.x, 1.0)).xyz * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float d = p.z - shadowParams.y;
-    vec2 c = p.xy * shadowCacheTransform.x + shadowCacheTransform.yz;
-    return min(texture(shadowMap, vec3(p.xy, d)), texture(shadowCache, vec3(c, d)));
+    return texture(shadowMap, vec3(p.xy, p.z - shadowParams.y));
 }
 
 void main()

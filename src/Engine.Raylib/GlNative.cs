@@ -15,6 +15,9 @@ internal static unsafe class GlNative
 
     private static readonly delegate* unmanaged<void> _finish, _flush;
     private static readonly delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static readonly delegate* unmanaged<int, void> _depthFunc;
+
+    public const int Always = 0x0207;
 
     static GlNative()
     {
@@ -24,6 +27,7 @@ internal static unsafe class GlNative
             _finish = (delegate* unmanaged<void>)Find(lib, "glFinish");
             _flush = (delegate* unmanaged<void>)Find(lib, "glFlush");
             _texParameteri = (delegate* unmanaged<int, int, int, void>)Find(lib, "glTexParameteri");
+            _depthFunc = (delegate* unmanaged<int, void>)Find(lib, "glDepthFunc");
             break;
         }
     }
@@ -62,6 +66,14 @@ internal static unsafe class GlNative
     {
         if (_texParameteri == null) return false;
         _texParameteri(Texture2D, pname, value);
+        return true;
+    }
+
+    /// <summary>glDepthFunc (false when unavailable).</summary>
+    public static bool DepthFunc(int func)
+    {
+        if (_depthFunc == null) return false;
+        _depthFunc(func);
         return true;
     }
 }

@@ -81,7 +81,10 @@ public sealed class RaylibHost
                 long stepped = Stopwatch.GetTimestamp();
 
                 // The previous frame is swapped only now: a software rasteriser finishes it while the
-                // step above runs, instead of the step waiting for it.
+                // step above runs and this frame's shadow map is issued, instead of those waiting for it.
+                FrameProfiler.BeginFrame();
+                renderer.PrepareShadows(_world);
+                long shadowed = Stopwatch.GetTimestamp();
                 if (pending) Rl.EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
 
@@ -98,7 +101,7 @@ public sealed class RaylibHost
                     double remaining = 1.0 / fps - (workEnd - start) / (double)freq;
                     if (remaining > 0) Rl.WaitTime(remaining);
                 }
-                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, workEnd - presented, presented - stepped);
+                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, workEnd - presented + (shadowed - stepped), presented - shadowed);
             }
             _world.Quit();
         }
@@ -138,7 +141,6 @@ public sealed class RaylibHost
     {
         bool ok = true;
         Rl.BeginDrawing();
-        FrameProfiler.BeginFrame();
         bool has3D = renderer.Render(_world, out var view);
         if (has3D && _overlay != null)
         {

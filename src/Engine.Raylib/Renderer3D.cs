@@ -21,7 +21,7 @@ namespace Boneland.Engine.Raylib;
 /// </summary>
 public sealed unsafe class Renderer3D : IDisposable
 {
-    private const int ShadowTextureSlot = 10, ShadowCacheTextureSlot = 11;
+    private const int ShadowTextureSlot = 10;
     private const int RlCullFront = 0, RlCullBack = 1;
 
     private struct DrawItem
@@ -31,6 +31,8 @@ public sealed unsafe class Renderer3D : IDisposable
         public EMaterial Material;
         public Matrix4x4 Model;
         public float Depth;
+        /// <summary>World bounds (shadow casters: where their shadow is drawn).</summary>
+        public Bounds Box;
     }
 
     private sealed class FarToNear : IComparer<DrawItem>
@@ -46,7 +48,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private static readonly FarToNear FarToNearComparer = new();
     private static readonly NearToFar NearToFarComparer = new();
 
-    private readonly ShaderProgram _lit, _unlit, _arrow, _depth, _litGroup, _depthGroup;
+    private readonly ShaderProgram _lit, _unlit, _arrow, _depth, _litGroup, _depthGroup, _depthCopy;
     private readonly GroupMeshCache _groupMeshes = new();
     private readonly Dictionary<RenderGroup, GroupState> _groupStates = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderGroup> _staleGroups = new();
@@ -69,11 +71,12 @@ public sealed unsafe class Renderer3D : IDisposable
         _depth = ShaderProgram.Load(shaderFolder, "depth", "depth.vs", "depth.fs");
         _litGroup = ShaderProgram.Load(shaderFolder, "litgroup", "litgroup.vs", "lit.fs");
         _depthGroup = ShaderProgram.Load(shaderFolder, "depthgroup", "depthgroup.vs", "depth.fs");
+        _depthCopy = ShaderProgram.Load(shaderFolder, "depthcopy", "depthcopy.vs", "depthcopy.fs");
         _particles = new ParticleDrawer(shaderFolder);
         _statics = new StaticBatcher(_cache);
         if (shadowResolution > 0)
         {
-            var map = new ShadowMap(shadowResolution);
+            var map = new ShadowMap(shadowResolution, _depthCopy);
             if (map.IsReady) _shadow = map;
             else { map.Dispose(); Console.Error.WriteLine("renderer: this GL cannot keep depth maps (framebuffer, comparison or copy missing), drawing without sun shadows"); }
         }
@@ -81,29 +84,35 @@ public sealed unsafe class Renderer3D : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    // What PrepareShadows settled for the frame Render draws next.
+    private bool _prepared, _preparedShadows;
+    private RenderView _preparedView;
+
     /// <summary>
-    /// Draws the 3D scene into the current target (call between BeginDrawing and EndDrawing).
-    /// Returns false, after clearing to the clear colour, when the world has no main camera.
+    /// First half of a frame: culls the world against the main camera and draws the sun's shadow
+    /// map, then hands that to GL. The host calls it before swapping the previous frame, so a
+    /// software rasteriser fills the map while it finishes that frame, and <see cref="Render"/> finds
+    /// the map ready instead of waiting for it. Returns false when the world has no main camera.
     /// </summary>
-    public bool Render(World world, out RenderView view)
+    public bool PrepareShadows(World world)
     {
         Stats.Reset();
         _cache.BeginFrame();
         _groupMeshes.BeginFrame();
         _frame++;
+        _prepared = true;
         var settings = world.RenderSettings;
         var camera = world.Cameras.Main;
         if (camera == null)
         {
-            Rl.ClearBackground(RaylibMatrix.ToColor(settings.ClearColor));
-            view = default;
+            _preparedView = default;
             return false;
         }
 
         int w = world.Screen.Width, h = world.Screen.Height;
         var glView = RenderSpace.GlView(camera.WorldToCameraMatrix);
         var glProj = RenderSpace.GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
-        view = new RenderView(camera, glView, glProj, w, h);
+        _preparedView = new RenderView(camera, glView, glProj, w, h);
         ViewVolume.ExtractPlanes(glView * glProj, _planes);
 
         if (_statics.Update(world.Renderers))
@@ -114,6 +123,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Stats.StaticRenderers = _statics.MemberCount;
 
         bool shadows = _shadow != null && settings.Shadows.Enabled;
+        _preparedShadows = shadows;
         if (shadows)
         {
             _shadow!.Fit(camera, settings);
@@ -124,8 +134,33 @@ public sealed unsafe class Renderer3D : IDisposable
         Collect(world, camera.Transform.Position, shadows);
         Mark("collect");
 
-        if (shadows) DrawShadowPass();
+        if (shadows)
+        {
+            DrawShadowPass();
+            GlNative.Flush();
+        }
         Mark("shadow");
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the 3D scene into the current target (call between BeginDrawing and EndDrawing), after
+    /// <see cref="PrepareShadows"/> (called here when the host did not). Returns false, after clearing
+    /// to the clear colour, when the world has no main camera.
+    /// </summary>
+    public bool Render(World world, out RenderView view)
+    {
+        if (!_prepared) PrepareShadows(world);
+        _prepared = false;
+        var settings = world.RenderSettings;
+        view = _preparedView;
+        var camera = view.Camera;
+        if (camera == null)
+        {
+            Rl.ClearBackground(RaylibMatrix.ToColor(settings.ClearColor));
+            return false;
+        }
+        bool shadows = _preparedShadows;
 
         Rl.ClearBackground(RaylibMatrix.ToColor(settings.ClearColor));
         Begin3D(view);
@@ -135,8 +170,6 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
             Rlgl.EnableTexture(_shadow!.DepthTexture);
-            Rlgl.ActiveTextureSlot(ShadowCacheTextureSlot);
-            Rlgl.EnableTexture(_shadow.CacheTexture);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -175,8 +208,6 @@ public sealed unsafe class Renderer3D : IDisposable
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-            Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(ShadowCacheTextureSlot);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
@@ -229,7 +260,7 @@ public sealed unsafe class Renderer3D : IDisposable
             var model = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             if (shadows && r.CastShadows && !mat.IsTransparent && ShadowSeen(bounds))
-                _casters.Add(new DrawItem { Mesh = mesh, Material = mat, Model = model });
+                _casters.Add(new DrawItem { Mesh = mesh, Material = mat, Model = model, Box = bounds });
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = model, Depth = Vector3.DistanceSquared(bounds.Center, eye) };
             if (mat.IsTransparent) _transparent.Add(item);
@@ -336,7 +367,7 @@ public sealed unsafe class Renderer3D : IDisposable
             state.CenterOffset = bounds.Center - rootPos;
             state.Radius = MathF.Max(state.Radius, bounds.Extents.Length() * 1.25f);
             if (shadows && anyCaster && ShadowSeen(bounds))
-                _casters.Add(new DrawItem { Group = state });
+                _casters.Add(new DrawItem { Group = state, Box = bounds });
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
             _opaque.Add(new DrawItem { Group = state, Depth = Vector3.DistanceSquared(bounds.Center, eye) });
         }
@@ -389,7 +420,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
         if (layout.CacheStale)
         {
-            // The static casters are drawn once into the cache; frames copy their part of it.
+            // The static casters are drawn once into the cache; each frame starts from a copy of it.
             map.BeginCache();
             SetShadowMatrices(layout.CacheGlProjection, layout.CacheGlView);
             ViewVolume.ExtractPlanes(layout.CacheViewProjection, _cachePlanes);
@@ -407,11 +438,15 @@ public sealed unsafe class Renderer3D : IDisposable
             Stats.ShadowCacheDraws++;
         }
 
+        // Moving casters go over the static ones, on this frame's working copy of the cache.
         map.BeginFrame();
-        SetShadowMatrices(layout.GlProjection, layout.GlView);
+        ForceCulling();
+        Rlgl.SetCullFace(RlCullBack);
+        SetShadowMatrices(layout.CacheGlProjection, layout.CacheGlView);
         for (int i = 0; i < _casters.Count; i++)
         {
             var item = _casters[i];
+            map.AddFootprint(item.Box);
             if (item.Group != null) DrawGroupDepth(item.Group);
             else DrawDepth(item.Mesh, item.Material, item.Model);
         }
@@ -555,14 +590,12 @@ public sealed unsafe class Renderer3D : IDisposable
         if (shadows)
         {
             var map = _shadow!;
-            _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * ShadowMap.DepthPerUnit, 1f / map.Resolution, 1f);
+            _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * ShadowMap.DepthPerUnit, 1f / map.Layout.CacheResolution, 1f);
             foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _litGroup])
             {
-                p.Set(p.LightVP, map.ViewProjection);
+                p.Set(p.LightVP, map.MapViewProjection);
                 p.Set(p.ShadowOffset, new Vector4(map.TexelWorld * 1.5f, 0, 0, 0));
                 p.Set(p.ShadowMap, ShadowTextureSlot);
-                p.Set(p.ShadowCache, ShadowCacheTextureSlot);
-                p.Set(p.ShadowCacheTransform, map.CacheTransform);
             }
         }
         else _shadowParams = Vector4.Zero;
@@ -599,6 +632,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _depth.Dispose();
         _litGroup.Dispose();
         _depthGroup.Dispose();
+        _depthCopy.Dispose();
         _groupMeshes.Dispose();
     }
 }

@@ -25,8 +25,6 @@ internal sealed class ShaderProgram : IDisposable
         FogParams = Loc("fogParams");
         CameraPos = Loc("cameraPos");
         ShadowMap = Loc("shadowMap");
-        ShadowCache = Loc("shadowCache");
-        ShadowCacheTransform = Loc("shadowCacheTransform");
         ShadowParams = Loc("shadowParams");
         ShadowOffset = Loc("shadowOffset");
         LightVP = Loc("lightVP");
@@ -56,8 +54,6 @@ internal sealed class ShaderProgram : IDisposable
     public int FogParams { get; }
     public int CameraPos { get; }
     public int ShadowMap { get; }
-    public int ShadowCache { get; }
-    public int ShadowCacheTransform { get; }
     public int ShadowParams { get; }
     public int ShadowOffset { get; }
     public int LightVP { get; }

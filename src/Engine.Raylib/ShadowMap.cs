@@ -1,26 +1,48 @@
 using System.Numerics;
 using Boneland.Engine.Cameras;
+using Boneland.Engine.Physics;
 using Boneland.Engine.Rendering;
 using Raylib_cs;
 
 namespace Boneland.Engine.Raylib;
 
 /// <summary>
-/// The sun's depth maps (see <see cref="ShadowLayout"/>): the frame map of the moving casters, fitted
-/// every frame around the ground the camera sees (out to <see cref="ShadowSettings.Distance"/>), and
-/// the cache of the static ones; the lit shader looks in both. Both compare in hardware (a
-/// sampler2DShadow with linear filtering: four depth tests blended by the sub-texel position in one lookup).
+/// The sun's depth maps (see <see cref="ShadowLayout"/>). The static casters are drawn once into the
+/// cache, a large map around what the camera sees. Each frame draws on a working copy of it: the box
+/// of texels the moving casters covered the last time that copy was used is copied back from the
+/// cache, then this frame's moving casters are drawn over it, so the lit shader looks in one map
+/// only. Two working copies take turns, so the copy the previous frame is still being shaded with is
+/// never written. All maps compare in hardware (a sampler2DShadow with linear filtering: four depth tests
+/// blended by the sub-texel position in one lookup).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public ShadowMap(int resolution)
+    /// <summary>Texels added around a caster's footprint: the linear lookup reads one texel further.</summary>
+    private const int FootprintPad = 2;
+
+    private readonly (uint Framebuffer, uint Texture)[] _working = new (uint, uint)[2];
+    // Per working map: the box around every texel moving casters were drawn on.
+    private readonly TexelRect[] _dirty = new TexelRect[2];
+    private readonly bool[] _needsFullCopy = [true, true];
+    private int _current;
+
+    private readonly ShaderProgram _copy;
+
+    /// <param name="copy">The depth-copy program (depthcopy.vs/.fs); the caller owns it.</param>
+    public ShadowMap(int resolution, ShaderProgram copy)
     {
+        _copy = copy;
         Resolution = Math.Clamp(resolution, 256, 4096);
         Layout = new ShadowLayout(Resolution, Math.Min(2 * Resolution, 4096));
-        (Framebuffer, DepthTexture, bool frameOk) = CreateDepthTarget(Resolution);
-        (CacheFramebuffer, CacheTexture, bool cacheOk) = CreateDepthTarget(Layout.CacheResolution);
-        bool compare = frameOk && cacheOk && CompareInHardware(DepthTexture) && CompareInHardware(CacheTexture);
-        IsReady = frameOk && cacheOk && compare;
+        int n = Layout.CacheResolution;
+        (CacheFramebuffer, CacheTexture, bool ok) = CreateDepthTarget(n);
+        for (int i = 0; i < _working.Length; i++)
+        {
+            var (fb, tex, made) = CreateDepthTarget(n);
+            _working[i] = (fb, tex);
+            ok &= made && CompareInHardware(tex);
+        }
+        IsReady = ok && GlNative.DepthFunc(GlNative.Lequal);
     }
 
     // Linear filtering with comparison: four depth tests blended by the sub-texel position in one lookup.
@@ -35,18 +57,24 @@ internal sealed class ShadowMap : IDisposable
         return ok;
     }
 
+    /// <summary>Texels across the fitted view (the part of the maps the camera sees).</summary>
     public int Resolution { get; }
     public ShadowLayout Layout { get; }
-    public uint Framebuffer { get; }
-    public uint DepthTexture { get; }
     public uint CacheFramebuffer { get; }
     public uint CacheTexture { get; }
+
+    /// <summary>The working map of this frame: static and moving casters, what the lit shader samples.</summary>
+    public uint DepthTexture => _working[_current].Texture;
 
     /// <summary>False when the driver refused a depth-only framebuffer or depth comparison could not be
     /// switched on; the renderer then draws without sun shadows.</summary>
     public bool IsReady { get; }
 
+    /// <summary>The fitted view's light matrix (for culling casters against what can be seen).</summary>
     public Matrix4x4 ViewProjection => Layout.ViewProjection;
+
+    /// <summary>The light matrix of the cache and the working maps (what the shader looks up with).</summary>
+    public Matrix4x4 MapViewProjection => Layout.CacheViewProjection;
 
     /// <summary>World units per shadow texel this frame.</summary>
     public float TexelWorld => Layout.TexelWorld;
@@ -79,25 +107,65 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(CacheFramebuffer);
         Rlgl.Viewport(0, 0, Layout.CacheResolution, Layout.CacheResolution);
         Rlgl.ClearScreenBuffers();
-    }
-
-    /// <summary>Binds the frame map as the draw target, cleared, for the moving casters.</summary>
-    public void BeginFrame()
-    {
-        Rlgl.EnableFramebuffer(Framebuffer);
-        Rlgl.Viewport(0, 0, Resolution, Resolution);
-        Rlgl.ClearScreenBuffers();
-    }
-
-    /// <summary>Maps a frame-map texture coordinate to the cache's: uv · (x, x) + (y, z).</summary>
-    public Vector4 CacheTransform
-    {
-        get
+        // Both working maps start again from the new cache.
+        for (int i = 0; i < _working.Length; i++)
         {
-            float nc = Layout.CacheResolution;
-            return new Vector4(Resolution / nc, Layout.CacheOffsetX / nc, Layout.CacheOffsetY / nc, 0f);
+            _needsFullCopy[i] = true;
+            _dirty[i] = default;
         }
     }
+
+    /// <summary>
+    /// Switches to the other working map, puts back the cache's depths where moving casters were
+    /// drawn on it last time, and binds it as the draw target for this frame's moving casters.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _current = (_current + 1) % _working.Length;
+        int n = Layout.CacheResolution;
+        var r = _dirty[_current];
+        Rlgl.EnableFramebuffer(_working[_current].Framebuffer);
+        Rlgl.Viewport(0, 0, n, n);
+        if (_needsFullCopy[_current]) CopyFromCache(new TexelRect(0, 0, n, n));
+        else if (!r.IsEmpty) CopyFromCache(r);
+        _needsFullCopy[_current] = false;
+        _dirty[_current] = default;
+    }
+
+    // The copy is drawn, as one quad that writes the cache's depth: GL's own depth copies run on the
+    // CPU in a software GL (a few milliseconds for a dinosaur herd's box), a draw runs on its rasteriser.
+    private void CopyFromCache(TexelRect r)
+    {
+        float n = Layout.CacheResolution;
+        float u0 = r.X0 / n, v0 = r.Y0 / n, u1 = r.X1 / n, v1 = r.Y1 / n;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        GlNative.DepthFunc(GlNative.Always);
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.BeginShaderMode(_copy.Shader);
+        // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(CacheTexture);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(u0 * 2f - 1f, v0 * 2f - 1f, 0f);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(u1 * 2f - 1f, v0 * 2f - 1f, 0f);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(u1 * 2f - 1f, v1 * 2f - 1f, 0f);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(u0 * 2f - 1f, v1 * 2f - 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib_cs.Raylib.EndShaderMode();
+        GlNative.DepthFunc(GlNative.Lequal);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Notes the texels a moving caster with these world bounds may write this frame.</summary>
+    public void AddFootprint(in Bounds bounds) =>
+        _dirty[_current] = _dirty[_current].Union(Layout.CacheFootprint(bounds.Min, bounds.Max, FootprintPad));
 
     private static (uint framebuffer, uint texture, bool ok) CreateDepthTarget(int size)
     {
@@ -126,7 +194,7 @@ internal sealed class ShadowMap : IDisposable
     public void Dispose()
     {
         // Unloading a framebuffer also deletes its attached depth texture.
-        Rlgl.UnloadFramebuffer(Framebuffer);
         Rlgl.UnloadFramebuffer(CacheFramebuffer);
+        foreach (var (fb, _) in _working) Rlgl.UnloadFramebuffer(fb);
     }
 }

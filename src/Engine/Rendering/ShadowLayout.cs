@@ -5,13 +5,14 @@ namespace Boneland.Engine.Rendering;
 
 /// <summary>
 /// Where the sun's shadow maps lie. Two orthographic views along the sunlight share one texel grid
-/// and one depth range: the frame map, fitted every frame around what the camera sees, and a larger
-/// cache around it that holds the static casters. The cache is drawn only when the frame map would
-/// leave it (or the grid changes); every frame only the moving casters are drawn into the frame map,
-/// and the shader looks up the same point in the frame map and in the cache, whose texel grid is the
-/// frame map's shifted by (<see cref="CacheOffsetX"/>, <see cref="CacheOffsetY"/>). Centres are
-/// snapped to whole texels, so shadow edges do not crawl while the camera follows the hunter and the
-/// two maps agree texel for texel. Matrices are GL ones (see <see cref="RenderSpace"/>).
+/// and one depth range: the fitted view, around what the camera sees every frame (casters whose
+/// shadow falls outside it are left out), and a larger cache around it that holds the static
+/// casters. The cache is drawn only when the fitted view would leave it (or the grid changes); every
+/// frame draws the moving casters over a copy of it, restoring only their footprints
+/// (<see cref="CacheFootprint"/>). The fitted view's texel grid is the cache's shifted by
+/// (<see cref="CacheOffsetX"/>, <see cref="CacheOffsetY"/>). Centres are snapped to whole texels, so
+/// shadow edges do not crawl while the camera follows the hunter. Matrices are GL ones (see
+/// <see cref="RenderSpace"/>).
 /// </summary>
 public sealed class ShadowLayout
 {
@@ -67,6 +68,30 @@ public sealed class ShadowLayout
     public int CacheOffsetX { get; private set; }
     public int CacheOffsetY { get; private set; }
 
+    /// <summary>
+    /// The cache texels a box can cover when drawn into the cache (or its working copies), padded by
+    /// <paramref name="pad"/> texels and clamped to the map; empty (<see cref="TexelRect.IsEmpty"/>)
+    /// when the box's shadow misses the map.
+    /// </summary>
+    public TexelRect CacheFootprint(Vector3 min, Vector3 max, int pad)
+    {
+        var vp = CacheViewProjection;
+        int n = CacheResolution;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), vp); // orthographic: w stays 1
+            x0 = MathF.Min(x0, clip.X); x1 = MathF.Max(x1, clip.X);
+            y0 = MathF.Min(y0, clip.Y); y1 = MathF.Max(y1, clip.Y);
+        }
+        int tx0 = Math.Max(0, (int)MathF.Floor((x0 * 0.5f + 0.5f) * n) - pad);
+        int ty0 = Math.Max(0, (int)MathF.Floor((y0 * 0.5f + 0.5f) * n) - pad);
+        int tx1 = Math.Min(n, (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * n) + pad);
+        int ty1 = Math.Min(n, (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * n) + pad);
+        return tx1 <= tx0 || ty1 <= ty0 ? default : new TexelRect(tx0, ty0, tx1, ty1);
+    }
+
     /// <summary>Set when the last <see cref="Fit"/> moved the cache: its static casters must be drawn again.</summary>
     public bool CacheStale { get; private set; }
 
@@ -116,4 +141,15 @@ public sealed class ShadowLayout
         GlProjection = RenderSpace.GlOrthographic(-r, r, -r, r, 0.1f, DepthRange);
         ViewProjection = GlView * GlProjection;
     }
+}
+
+/// <summary>Texels x0 ≤ x &lt; x1, y0 ≤ y &lt; y1 of a map (GL texel rows: y = 0 at the bottom).</summary>
+public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+    /// <summary>The smallest rectangle holding both (an empty one adds nothing).</summary>
+    public TexelRect Union(TexelRect other) =>
+        IsEmpty ? other : other.IsEmpty ? this
+        : new TexelRect(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 }

@@ -62,4 +62,40 @@ public class ShadowLayoutTests
         layout.Fit(new Vector3(40, 0, 3), 45f, Sun);
         Assert.True(layout.CacheStale);
     }
+
+    [Fact]
+    public void ACastersFootprint_HoldsEveryTexelItsCornersFallOn_PaddedAndClampedToTheCache()
+    {
+        var layout = new ShadowLayout(1024, 2048);
+        layout.Fit(new Vector3(10, 0, 95), 30f, Sun);
+        var min = new Vector3(8, 0, 93);
+        var max = new Vector3(9.5f, 2.2f, 96);
+        var r = layout.CacheFootprint(min, max, pad: 2);
+        Assert.False(r.IsEmpty);
+        foreach (var x in new[] { min.X, max.X })
+        foreach (var y in new[] { min.Y, max.Y })
+        foreach (var z in new[] { min.Z, max.Z })
+        {
+            var t = Texel(layout.CacheViewProjection, layout.CacheResolution, new Vector3(x, y, z));
+            Assert.InRange(t.X, r.X0 + 2, r.X1 - 2);
+            Assert.InRange(t.Y, r.Y0 + 2, r.Y1 - 2);
+        }
+        // A dinosaur-sized box stays a small patch of the 2048² map.
+        Assert.True((r.X1 - r.X0) * (r.Y1 - r.Y0) < 150 * 150);
+
+        // Far outside the cache: nothing to restore; over its edge: clamped to the map.
+        Assert.True(layout.CacheFootprint(new Vector3(900, 0, 900), new Vector3(901, 1, 901), 2).IsEmpty);
+        float edge = layout.TexelWorld * layout.CacheResolution / 2f;
+        var over = layout.CacheFootprint(new Vector3(10 - 3 * edge, 0, 95 - 3 * edge), new Vector3(10 + 3 * edge, 1, 95 + 3 * edge), 2);
+        Assert.Equal(new TexelRect(0, 0, layout.CacheResolution, layout.CacheResolution), over);
+    }
+
+    [Fact]
+    public void TexelRects_Union_IgnoresEmptyOnes()
+    {
+        var a = new TexelRect(10, 20, 30, 40);
+        Assert.Equal(a, a.Union(default));
+        Assert.Equal(a, default(TexelRect).Union(a));
+        Assert.Equal(new TexelRect(5, 20, 30, 60), a.Union(new TexelRect(5, 50, 8, 60)));
+    }
 }
