@@ -121,13 +121,12 @@ public static class DinoModel
         var tilt = new Vector3(-s.BodyPitch, 0, 0);
         ModelKit.Ellipsoid(b, Vector3.Zero, r, s.Skin, tilt, 10, 7);
         ModelKit.Ellipsoid(b, new Vector3(0, -r.Y * 0.28f, r.Z * 0.05f), new Vector3(r.X * 0.82f, r.Y * 0.78f, r.Z * 0.9f), s.Belly, tilt, 10, 6);
-        // Bands across the back that hug the body (slightly proud ellipsoid slices).
+        // Bands across the back that hug the body: open rings standing slightly proud of it. Only the
+        // outside of a ring can be seen, so a ring is all a band needs.
         var q = Mathx.Euler(tilt);
-        for (int i = -2; i <= 2; i++)
-        {
-            float z = i * r.Z * 0.3f, k = MathF.Sqrt(MathF.Max(0.05f, 1f - z * z / (r.Z * r.Z)));
-            ModelKit.Ellipsoid(b, Vector3.Transform(new Vector3(0, 0, z), q), new Vector3(r.X * 1.03f * k, r.Y * 1.03f * k, r.Z * 0.09f), s.Stripe, tilt, 10, 5);
-        }
+        var bands = new MeshBuilder();
+        for (int i = -2; i <= 2; i++) Band(bands, r, i * r.Z * 0.3f, r.Z * 0.06f, s.Stripe);
+        b.Append(bands.ToMesh("bands"), Matrix4x4.CreateFromQuaternion(q));
         switch (s.Species)
         {
             case "raptor":
@@ -151,6 +150,22 @@ public static class DinoModel
                 for (int i = 0; i < 3; i++)
                     ModelKit.Ellipsoid(b, new Vector3(0, r.Y * 0.93f, r.Z * (0.3f - i * 0.4f)), new Vector3(0.18f, 0.08f, 0.2f), s.Accent, tilt, 6, 3);
                 break;
+        }
+    }
+
+    // A ring of quads around the body's long axis between z − halfWidth and z + halfWidth, each edge 3 %
+    // outside the body's ellipsoid there.
+    private static void Band(MeshBuilder b, Vector3 r, float z, float halfWidth, ColorF color, int segments = 10)
+    {
+        float z0 = z - halfWidth, z1 = z + halfWidth;
+        float k0 = 1.03f * MathF.Sqrt(MathF.Max(0.05f, 1f - z0 * z0 / (r.Z * r.Z)));
+        float k1 = 1.03f * MathF.Sqrt(MathF.Max(0.05f, 1f - z1 * z1 / (r.Z * r.Z)));
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = 2f * MathF.PI * i / segments, a1 = 2f * MathF.PI * (i + 1) / segments;
+            Vector3 P(float a, float k, float zz) => new(MathF.Cos(a) * r.X * k, MathF.Sin(a) * r.Y * k, zz);
+            // Listed so cross(b − a, c − a) points away from the body.
+            b.AddQuad(P(a0, k0, z0), P(a1, k0, z0), P(a1, k1, z1), P(a0, k1, z1), color);
         }
     }
 
