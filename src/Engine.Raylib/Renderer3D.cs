@@ -290,6 +290,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private static bool Mergeable(EMaterial m) =>
         m.Shader == ShaderKind.Lit && !m.IsTransparent && !m.IsDoubleSided && m.ReceivesShadows;
 
+    /// <summary>Room (world units) around a culled model before its animator stops posing it.</summary>
+    private const float OffScreenMargin = 3f;
+
     /// <summary>Vectors a part in the lit pass (see litgroup.vs).</summary>
     private const int PartStride = GroupState.PartStride;
 
@@ -313,9 +316,14 @@ public sealed unsafe class Renderer3D : IDisposable
                 if (!ViewVolume.TestPlanesAABB(_planes, around) && !(shadows && ShadowSeen(around)))
                 {
                     Stats.Culled++;
+                    // A model well outside the view needs no pose; one near its edge gets it a frame
+                    // before it can show.
+                    var near = new Bounds(around.Center, around.Extents + new Vector3(OffScreenMargin));
+                    g.OffScreen = !ViewVolume.TestPlanesAABB(_planes, near) && !(shadows && ShadowSeen(near));
                     continue;
                 }
             }
+            g.OffScreen = false;
             if (!state.Matches(g)) state.Rebuild(g, _groupMeshes);
             else _groupMeshes.Touch(state.Merged!);
 

@@ -1,3 +1,4 @@
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 
 namespace Boneland.Engine.Animation;
@@ -23,6 +24,8 @@ public sealed class Animator : Component
     private HashSet<int>? _warned;
     private bool _resetOnEnable;
     internal bool IsListed;
+    private RenderGroup? _group;
+    private bool _groupLooked;
 
     public AnimatorController? Controller
     {
@@ -212,7 +215,13 @@ public sealed class Animator : Component
     {
         var pb = EnsureBound();
         if (pb == null) return;
-        pb.Tick(dt, Speed);
+        if (!_groupLooked)
+        {
+            // Looked up on the first tick: model builders add the group after the animator.
+            _group = SceneObject.GetComponent<RenderGroup>();
+            _groupLooked = true;
+        }
+        pb.Tick(dt, Speed, writePose: _group is not { OffScreen: true });
         var events = pb.PendingEvents;
         if (events.Count == 0) return;
         var components = SceneObject.Components;

@@ -65,7 +65,9 @@ internal sealed class AnimatorPlayback
         PendingEvents.Clear();
     }
 
-    public void Tick(float dt, float speed)
+    /// <param name="writePose">False while nobody sees the model: time, transitions and clip events
+    /// go on, the parts keep their last pose until the next tick that writes one.</param>
+    public void Tick(float dt, float speed, bool writePose = true)
     {
         for (int l = 0; l < Layers.Length; l++) StepLayer(l, dt, speed);
         // Triggers are consumed only now, so every layer saw the same parameter values.
@@ -75,7 +77,7 @@ internal sealed class AnimatorPlayback
             _consume[i] = false;
             Ints[i] = 0;
         }
-        EvaluatePose();
+        if (writePose) EvaluatePose();
     }
 
     private void StepLayer(int l, float dt, float speed)

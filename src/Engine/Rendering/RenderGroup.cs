@@ -27,6 +27,14 @@ public sealed class RenderGroup : Component
     /// <summary>The member renderers; index = part number in the merged mesh.</summary>
     public IReadOnlyList<MeshRenderer> Members => _members;
 
+    /// <summary>
+    /// Set by the renderer while it finds the whole model (and its shadow) off screen, with some room
+    /// to spare; cleared as soon as the model comes near the view. An <see cref="Animation.Animator"/>
+    /// on the same object then keeps its time, transitions and events going but does not write the
+    /// pose nobody sees. Without a renderer (headless runs) it stays false.
+    /// </summary>
+    public bool OffScreen { get; set; }
+
     /// <summary>Bumped whenever the member list changes.</summary>
     public int MembersVersion { get; private set; }
 
@@ -39,6 +47,7 @@ public sealed class RenderGroup : Component
 
     protected override void OnEnable()
     {
+        OffScreen = false; // until a renderer has looked again
         Collect();
         World.Renderers.AddGroup(this);
     }

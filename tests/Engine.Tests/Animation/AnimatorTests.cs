@@ -168,6 +168,37 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void OffScreenModel_KeepsItsClockTransitionsAndEvents_ButIsPosedOnlyWhenSeenAgain()
+    {
+        var f = new AnimationFixture(DinoController(out _));
+        var group = f.Root.AddComponent<Boneland.Engine.Rendering.RenderGroup>();
+        var a = f.Animator;
+        a.SetBool("IsRun", true);
+        f.Step(2);
+        Assert.Equal(X2, f.Body.LocalPosition);
+
+        group.OffScreen = true;
+        a.SetTrigger("AttackTrigger");
+        f.Step(40); // the whole bite, unseen
+        Assert.Equal(new[] { "AttackComplete" }, f.Receiver.Events);
+        Assert.Equal("Run", a.CurrentStateName());
+        a.SetBool("IsRun", false);
+        f.Step();
+        Assert.Equal("Idle", a.CurrentStateName());
+        Assert.Equal(X2, f.Body.LocalPosition); // still the last pose written
+
+        group.OffScreen = false;
+        f.Step();
+        Assert.Equal(Vector3.Zero, f.Body.LocalPosition);
+
+        // Re-enabled groups count as seen until a renderer looks again.
+        group.OffScreen = true;
+        group.Enabled = false;
+        group.Enabled = true;
+        Assert.False(group.OffScreen);
+    }
+
+    [Fact]
     public void UninterruptibleBite_PlaysToItsEventBeforeDeathTakesOver_AndDeathThenStays()
     {
         var f = new AnimationFixture(DinoController(out _));
