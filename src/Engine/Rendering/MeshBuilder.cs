@@ -130,11 +130,14 @@ public sealed class MeshBuilder
         AddFrustum(bottom, top, radius, radius, segments, color);
 
     /// <summary>A cone standing on its base at <paramref name="bottom"/> with its tip at <paramref name="tip"/>.</summary>
-    public void AddCone(Vector3 bottom, Vector3 tip, float radius, int segments = 8, ColorF? color = null) =>
-        AddFrustum(bottom, tip, radius, 0f, segments, color);
+    /// <param name="capped">False leaves the base open, for cones whose base sits inside another shape.</param>
+    public void AddCone(Vector3 bottom, Vector3 tip, float radius, int segments = 8, ColorF? color = null, bool capped = true) =>
+        AddFrustum(bottom, tip, radius, 0f, segments, color, capped);
 
     /// <summary>A closed truncated cone (a cylinder when the radii match, a cone when the top radius is 0).</summary>
-    public void AddFrustum(Vector3 bottom, Vector3 top, float bottomRadius, float topRadius, int segments = 8, ColorF? color = null)
+    /// <param name="capped">False leaves both ends open, for tubes whose ends sit inside other shapes
+    /// (joints): nobody sees those caps, and each costs as many triangles as the side.</param>
+    public void AddFrustum(Vector3 bottom, Vector3 top, float bottomRadius, float topRadius, int segments = 8, ColorF? color = null, bool capped = true)
     {
         segments = Math.Max(3, segments);
         var col = color ?? Color;
@@ -153,8 +156,8 @@ public sealed class MeshBuilder
             float s0 = s / (float)segments, s1 = (s + 1) / (float)segments;
             TriOut(b0, b1, t1, n0, n1, n1, new(s0, 0), new(s1, 0), new(s1, 1), col, inside);
             if (topRadius > 0f) TriOut(b0, t1, t0, n0, n1, n0, new(s0, 0), new(s1, 1), new(s0, 1), col, inside);
-            if (topRadius > 0f) TriOut(top, t0, t1, axis, axis, axis, new(0.5f, 0.5f), new(0, 0), new(1, 0), col, inside, forceFlat: true);
-            if (bottomRadius > 0f) TriOut(bottom, b1, b0, -axis, -axis, -axis, new(0.5f, 0.5f), new(1, 0), new(0, 0), col, inside, forceFlat: true);
+            if (capped && topRadius > 0f) TriOut(top, t0, t1, axis, axis, axis, new(0.5f, 0.5f), new(0, 0), new(1, 0), col, inside, forceFlat: true);
+            if (capped && bottomRadius > 0f) TriOut(bottom, b1, b0, -axis, -axis, -axis, new(0.5f, 0.5f), new(1, 0), new(0, 0), col, inside, forceFlat: true);
         }
     }
 

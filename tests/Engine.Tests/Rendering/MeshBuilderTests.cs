@@ -70,6 +70,27 @@ public class MeshBuilderTests
         Assert.Equal(new Vector3(5, 0, 2), m.Bounds.Extents);
     }
 
+    [Theory]
+    [InlineData(true, 1f, 8 * 4)]   // sides (2 a segment) and both caps
+    [InlineData(false, 1f, 8 * 2)]  // an open tube: the sides only
+    [InlineData(true, 0f, 8 * 2)]   // a cone: side and base
+    [InlineData(false, 0f, 8)]      // a cone with an open base
+    public void Frustum_LeavesItsEndsOpen_WhenUncapped(bool capped, float topRadius, int triangles)
+    {
+        var b = new MeshBuilder();
+        b.AddFrustum(Vector3.Zero, new Vector3(0, 2, 0), 1f, topRadius, 8, capped: capped);
+        var m = b.ToMesh("tube");
+        Assert.Equal(triangles, m.TriangleCount);
+        // Every face still points away from the axis or along it (none turned inward).
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector3 p0 = m.Positions[m.Indices[t]], p1 = m.Positions[m.Indices[t + 1]], p2 = m.Positions[m.Indices[t + 2]];
+            var centre = (p0 + p1 + p2) / 3f;
+            var outward = new Vector3(centre.X, centre.Y - 1f, centre.Z);
+            Assert.True(Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), outward) > 0f);
+        }
+    }
+
     [Fact]
     public void Ring_FacesUp_AndADiscHasNoHole()
     {

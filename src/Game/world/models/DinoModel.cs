@@ -120,7 +120,8 @@ public static class DinoModel
         var r = s.BodyRadii;
         var tilt = new Vector3(-s.BodyPitch, 0, 0);
         ModelKit.Ellipsoid(b, Vector3.Zero, r, s.Skin, tilt, 10, 7);
-        ModelKit.Ellipsoid(b, new Vector3(0, -r.Y * 0.28f, r.Z * 0.05f), new Vector3(r.X * 0.82f, r.Y * 0.78f, r.Z * 0.9f), s.Belly, tilt, 10, 6);
+        // The belly only shows below the body's widest line: fewer rings do.
+        ModelKit.Ellipsoid(b, new Vector3(0, -r.Y * 0.28f, r.Z * 0.05f), new Vector3(r.X * 0.82f, r.Y * 0.78f, r.Z * 0.9f), s.Belly, tilt, 10, 4);
         // Bands across the back that hug the body: open rings standing slightly proud of it. Only the
         // outside of a ring can be seen, so a ring is all a band needs.
         var q = Mathx.Euler(tilt);
@@ -131,11 +132,11 @@ public static class DinoModel
         {
             case "raptor":
                 for (int i = 0; i < 4; i++)
-                    b.AddCone(new Vector3(0, r.Y * 0.85f, r.Z * (0.4f - i * 0.28f)), new Vector3(0, r.Y * 1.35f, r.Z * (0.25f - i * 0.28f)), 0.07f, 4, s.Accent);
+                    b.AddCone(new Vector3(0, r.Y * 0.85f, r.Z * (0.4f - i * 0.28f)), new Vector3(0, r.Y * 1.35f, r.Z * (0.25f - i * 0.28f)), 0.07f, 4, s.Accent, capped: false);
                 break;
             case "trex":
                 for (int i = 0; i < 5; i++)
-                    b.AddCone(new Vector3(0, r.Y * 0.9f, r.Z * (0.5f - i * 0.28f)), new Vector3(0, r.Y * 1.1f, r.Z * (0.45f - i * 0.28f)), 0.12f, 4, s.Stripe);
+                    b.AddCone(new Vector3(0, r.Y * 0.9f, r.Z * (0.5f - i * 0.28f)), new Vector3(0, r.Y * 1.1f, r.Z * (0.45f - i * 0.28f)), 0.12f, 4, s.Stripe, capped: false);
                 break;
             case "brachiosaurus":
                 var rnd = new GameRandom(5);
@@ -169,6 +170,10 @@ public static class DinoModel
         }
     }
 
+    // A pillar-leg piece whose ends sit inside the body, the other piece or the toe ring: an open tube.
+    private static void Joint(MeshBuilder b, Vector3 from, Vector3 to, float r0, float r1, ColorF color, int segments) =>
+        b.AddFrustum(from, to, r0, r1, segments, color, capped: false);
+
     private static void NeckMesh(MeshBuilder b, DinoShape s)
     {
         float r = s.NeckRadius;
@@ -190,16 +195,17 @@ public static class DinoModel
         for (int side = -1; side <= 1; side += 2)
         {
             var e = new Vector3(side * h.X * 0.44f, h.Y * 0.3f, h.Z * 0.22f);
-            b.AddSphere(e, h.Y * 0.15f, 6, 4, Palette.EyeWhite);
-            b.AddSphere(e + new Vector3(side * h.Y * 0.07f, 0.01f, h.Y * 0.05f), h.Y * 0.085f, 5, 3, Palette.Eye);
-            b.AddSphere(new Vector3(side * h.X * 0.2f, h.Y * 0.16f, h.Z * 0.82f), h.Y * 0.04f, 4, 3, ModelKit.Shade(s.Skin, 0.6f));
+            // A few pixels across from the game's camera: a handful of facets each.
+            b.AddSphere(e, h.Y * 0.15f, 5, 3, Palette.EyeWhite);
+            b.AddSphere(e + new Vector3(side * h.Y * 0.07f, 0.01f, h.Y * 0.05f), h.Y * 0.085f, 4, 3, Palette.Eye);
+            b.AddSphere(new Vector3(side * h.X * 0.2f, h.Y * 0.16f, h.Z * 0.82f), h.Y * 0.04f, 4, 2, ModelKit.Shade(s.Skin, 0.6f));
         }
         if (s.IsMelee) Teeth(b, s, -h.Y * 0.15f, true);
         switch (s.Species)
         {
             case "raptor":
                 for (int i = 0; i < 3; i++)
-                    b.AddCone(new Vector3(0, h.Y * 0.4f, h.Z * (0.25f - i * 0.15f)), new Vector3(0, h.Y * (0.8f - i * 0.1f), h.Z * (0.05f - i * 0.15f)), 0.05f, 4, s.Accent);
+                    b.AddCone(new Vector3(0, h.Y * 0.4f, h.Z * (0.25f - i * 0.15f)), new Vector3(0, h.Y * (0.8f - i * 0.1f), h.Z * (0.05f - i * 0.15f)), 0.05f, 4, s.Accent, capped: false);
                 break;
             case "trex":
                 b.AddBox(new Vector3(0, h.Y * 0.47f, h.Z * 0.25f), new Vector3(h.X * 0.95f, h.Y * 0.1f, h.Z * 0.18f), s.Stripe);
@@ -218,9 +224,9 @@ public static class DinoModel
                     var local = new Vector3(MathF.Sin(a) * h.X * 1.35f, 0.02f, -MathF.Cos(a) * h.X * 1.35f);
                     b.AddSphere(Vector3.Transform(local, frillAt), 0.08f, 4, 3, Palette.Bone);
                 }
-                b.AddCone(new Vector3(-h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(-h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone);
-                b.AddCone(new Vector3(h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone);
-                b.AddCone(new Vector3(0, h.Y * 0.2f, h.Z * 0.85f), new Vector3(0, h.Y * 0.55f, h.Z * 1.0f), 0.06f, 5, Palette.Bone);
+                b.AddCone(new Vector3(-h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(-h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone, capped: false);
+                b.AddCone(new Vector3(h.X * 0.28f, h.Y * 0.38f, h.Z * 0.28f), new Vector3(h.X * 0.36f, h.Y * 0.95f, h.Z * 1.05f), 0.08f, 6, Palette.Bone, capped: false);
+                b.AddCone(new Vector3(0, h.Y * 0.2f, h.Z * 0.85f), new Vector3(0, h.Y * 0.55f, h.Z * 1.0f), 0.06f, 5, Palette.Bone, capped: false);
                 b.AddCone(new Vector3(0, -h.Y * 0.05f, h.Z * 0.95f), new Vector3(0, -h.Y * 0.2f, h.Z * 1.15f), 0.1f, 4, Palette.BoneShadow);
                 break;
             case "brachiosaurus":
@@ -247,7 +253,7 @@ public static class DinoModel
             {
                 float z = h.Z * (0.3f + 0.6f * i / (n - 1));
                 var top = new Vector3(side * h.X * 0.32f, y, z);
-                b.AddCone(top, top + new Vector3(0, upper ? -tooth : tooth, 0), tooth * 0.35f, 4, Palette.EyeWhite);
+                b.AddCone(top, top + new Vector3(0, upper ? -tooth : tooth, 0), tooth * 0.35f, 4, Palette.EyeWhite, capped: false);
             }
     }
 
@@ -273,14 +279,14 @@ public static class DinoModel
             ModelKit.Limb(b, new Vector3(0, -length * 0.72f, -length * 0.12f), new Vector3(0, -length * 0.95f, 0.02f), r * 0.6f, r * 0.5f, ModelKit.Shade(s.Skin, 0.92f), 6);
             b.AddBox(new Vector3(0, -length + r * 0.3f, r * 1.2f), new Vector3(r * 1.9f, r * 0.6f, r * 3.2f), ModelKit.Shade(s.Skin, 0.85f));
             for (int i = -1; i <= 1; i++)
-                b.AddCone(new Vector3(i * r * 0.6f, -length + r * 0.3f, r * 2.8f), new Vector3(i * r * 0.7f, -length + r * 0.1f, r * 3.4f), r * 0.25f, 4, Palette.Bone);
+                b.AddCone(new Vector3(i * r * 0.6f, -length + r * 0.3f, r * 2.8f), new Vector3(i * r * 0.7f, -length + r * 0.1f, r * 3.4f), r * 0.25f, 4, Palette.Bone, capped: false);
             if (s.Species == "raptor")
                 b.AddCone(new Vector3(0, -length + r * 0.6f, r * 1.6f), new Vector3(0, -length + r * 1.6f, r * 2.6f), r * 0.3f, 4, s.Accent);
             return;
         }
         // A quadruped's pillar leg with a pale toe ring.
-        ModelKit.Limb(b, new Vector3(0, 0.1f, 0), new Vector3(0, -length * 0.5f, 0.02f), r * 1.25f, r, s.Skin, 7);
-        ModelKit.Limb(b, new Vector3(0, -length * 0.5f, 0.02f), new Vector3(0, -length + r * 0.4f, 0), r, r * 1.05f, ModelKit.Shade(s.Skin, 0.93f), 7);
+        Joint(b, new Vector3(0, 0.1f, 0), new Vector3(0, -length * 0.5f, 0.02f), r * 1.25f, r, s.Skin, 7);
+        Joint(b, new Vector3(0, -length * 0.5f, 0.02f), new Vector3(0, -length + r * 0.4f, 0), r, r * 1.05f, ModelKit.Shade(s.Skin, 0.93f), 7);
         b.AddFrustum(new Vector3(0, -length, 0.03f), new Vector3(0, -length + r * 0.4f, 0.03f), r * 1.2f, r * 1.1f, 7, ModelKit.Shade(s.Skin, 0.75f));
         for (int i = -1; i <= 1; i++)
             b.AddSphere(new Vector3(i * r * 0.55f, -length + r * 0.2f, r * 1.0f), r * 0.28f, 4, 3, Palette.Bone);
