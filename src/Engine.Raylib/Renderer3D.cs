@@ -173,16 +173,9 @@ public sealed unsafe class Renderer3D : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        // Near things first, the wide ground batches last: the depth test then rejects most hidden
-        // ground pixels before they are shaded, which matters on a software rasteriser.
-        _opaque.Sort(NearToFarComparer);
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            var item = _opaque[i];
-            if (item.Group != null) DrawGroup(item.Group, shadows);
-            else DrawMain(item.Mesh, item.Material, item.Model, shadows);
-        }
-        Mark("dynamic");
+        // The static batches first, handed to the driver at once: a software rasteriser shades the
+        // ground (most of the screen's pixels) while the models are still being issued, instead of
+        // starting on the whole picture only at the end. Models then depth-test against it.
         var chunks = _statics.Chunks;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -195,7 +188,17 @@ public sealed unsafe class Renderer3D : IDisposable
             }
             DrawMain(c.Mesh, c.Material, Matrix4x4.Identity, shadows);
         }
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         Mark("static");
+        _opaque.Sort(NearToFarComparer);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var item = _opaque[i];
+            if (item.Group != null) DrawGroup(item.Group, shadows);
+            else DrawMain(item.Mesh, item.Material, item.Model, shadows);
+        }
+        Mark("dynamic");
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarToNearComparer);
