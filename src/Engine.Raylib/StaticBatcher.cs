@@ -7,13 +7,15 @@ namespace Boneland.Engine.Raylib;
 
 /// <summary>
 /// Merges static renderers that share a material (and shadow flag) into world-space meshes, one per
-/// 24-unit cell of the ground, so a level of thousands of rocks and walls costs a few draw calls and
-/// the cells outside the view are still culled. Rebuilt when the static set changes or a static
+/// 12-unit cell of the ground, so a level of thousands of rocks and walls costs a few draw calls and
+/// the cells outside the view are still culled. The follow camera sees about 25 by 40 units: with
+/// 24-unit cells half the static triangles drawn lay off screen, and a software rasteriser still
+/// shades every vertex of them; 12-unit cells halve that for a handful more draws. Rebuilt when the static set changes or a static
 /// object was moved after all (noticed within <see cref="CheckFrames"/> frames).
 /// </summary>
 internal sealed class StaticBatcher
 {
-    public const float CellSize = 24f;
+    public const float CellSize = 12f;
     private const int MaxVertices = 60000;
 
     public readonly struct Chunk
