@@ -22,7 +22,9 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly (uint Framebuffer, uint Texture)[] _working = new (uint, uint)[2];
     // Per working map: the box around every texel moving casters were drawn on.
-    private readonly TexelRect[] _dirty = new TexelRect[2];
+    // Where moving casters wrote on each working map: put back from the cache before it is drawn on again.
+    private readonly TexelRectList[] _dirty = [new(MaxFootprints), new(MaxFootprints)];
+    private const int MaxFootprints = 48;
     private readonly bool[] _needsFullCopy = [true, true];
     private int _current;
 
@@ -111,7 +113,7 @@ internal sealed class ShadowMap : IDisposable
         for (int i = 0; i < _working.Length; i++)
         {
             _needsFullCopy[i] = true;
-            _dirty[i] = default;
+            _dirty[i].Clear();
         }
     }
 
@@ -123,21 +125,20 @@ internal sealed class ShadowMap : IDisposable
     {
         _current = (_current + 1) % _working.Length;
         int n = Layout.CacheResolution;
-        var r = _dirty[_current];
+        var dirty = _dirty[_current];
         Rlgl.EnableFramebuffer(_working[_current].Framebuffer);
         Rlgl.Viewport(0, 0, n, n);
-        if (_needsFullCopy[_current]) CopyFromCache(new TexelRect(0, 0, n, n));
-        else if (!r.IsEmpty) CopyFromCache(r);
+        if (_needsFullCopy[_current]) CopyFromCache([new TexelRect(0, 0, n, n)]);
+        else if (dirty.Count > 0) CopyFromCache(dirty.Rects);
         _needsFullCopy[_current] = false;
-        _dirty[_current] = default;
+        dirty.Clear();
     }
 
-    // The copy is drawn, as one quad that writes the cache's depth: GL's own depth copies run on the
-    // CPU in a software GL (a few milliseconds for a dinosaur herd's box), a draw runs on its rasteriser.
-    private void CopyFromCache(TexelRect r)
+    // The copy is drawn, a quad a rectangle that writes the cache's depth: GL's own depth copies run on
+    // the CPU in a software GL (a few milliseconds for a dinosaur herd's box), a draw runs on its rasteriser.
+    private void CopyFromCache(ReadOnlySpan<TexelRect> rects)
     {
         float n = Layout.CacheResolution;
-        float u0 = r.X0 / n, v0 = r.Y0 / n, u1 = r.X1 / n, v1 = r.Y1 / n;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -147,14 +148,19 @@ internal sealed class ShadowMap : IDisposable
         GlNative.DepthFunc(GlNative.Always);
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.BeginShaderMode(_copy.Shader);
+        Rlgl.CheckRenderBatchLimit(rects.Length * 4);
         // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(CacheTexture);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(u0 * 2f - 1f, v0 * 2f - 1f, 0f);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(u1 * 2f - 1f, v0 * 2f - 1f, 0f);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(u1 * 2f - 1f, v1 * 2f - 1f, 0f);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(u0 * 2f - 1f, v1 * 2f - 1f, 0f);
+        foreach (var r in rects)
+        {
+            float u0 = r.X0 / n, v0 = r.Y0 / n, u1 = r.X1 / n, v1 = r.Y1 / n;
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(u0 * 2f - 1f, v0 * 2f - 1f, 0f);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(u1 * 2f - 1f, v0 * 2f - 1f, 0f);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(u1 * 2f - 1f, v1 * 2f - 1f, 0f);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(u0 * 2f - 1f, v1 * 2f - 1f, 0f);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -165,7 +171,7 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Notes the texels a moving caster with these world bounds may write this frame.</summary>
     public void AddFootprint(in Bounds bounds) =>
-        _dirty[_current] = _dirty[_current].Union(Layout.CacheFootprint(bounds.Min, bounds.Max, FootprintPad));
+        _dirty[_current].Add(Layout.CacheFootprint(bounds.Min, bounds.Max, FootprintPad));
 
     private static (uint framebuffer, uint texture, bool ok) CreateDepthTarget(int size)
     {

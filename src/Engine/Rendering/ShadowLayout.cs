@@ -153,3 +153,50 @@ public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
         IsEmpty ? other : other.IsEmpty ? this
         : new TexelRect(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 }
+
+/// <summary>
+/// Texel rectangles written on a map, kept apart so that putting them back copies only what was
+/// written (a herd's union box is about three times their sum). Past the capacity a new rectangle
+/// joins the stored one it grows least; every texel added stays covered.
+/// </summary>
+public sealed class TexelRectList
+{
+    private readonly TexelRect[] _rects;
+
+    public TexelRectList(int capacity)
+    {
+        if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity));
+        _rects = new TexelRect[capacity];
+    }
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<TexelRect> Rects => _rects.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public void Add(TexelRect r)
+    {
+        if (r.IsEmpty) return;
+        for (int i = 0; i < Count; i++)
+            if (Contains(_rects[i], r)) return;
+        if (Count < _rects.Length)
+        {
+            _rects[Count++] = r;
+            return;
+        }
+        int best = 0;
+        long bestGrowth = long.MaxValue;
+        for (int i = 0; i < Count; i++)
+        {
+            long growth = Area(_rects[i].Union(r)) - Area(_rects[i]);
+            if (growth < bestGrowth) { bestGrowth = growth; best = i; }
+        }
+        _rects[best] = _rects[best].Union(r);
+    }
+
+    private static bool Contains(TexelRect outer, TexelRect inner) =>
+        inner.X0 >= outer.X0 && inner.Y0 >= outer.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
+
+    private static long Area(TexelRect r) => r.IsEmpty ? 0 : (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
+}

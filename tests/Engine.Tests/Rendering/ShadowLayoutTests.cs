@@ -98,4 +98,43 @@ public class ShadowLayoutTests
         Assert.Equal(a, default(TexelRect).Union(a));
         Assert.Equal(new TexelRect(5, 20, 30, 60), a.Union(new TexelRect(5, 50, 8, 60)));
     }
+
+    [Fact]
+    public void TexelRectList_KeepsRectanglesApart_SkippingEmptyAndContainedOnes()
+    {
+        var list = new TexelRectList(4);
+        list.Add(new TexelRect(0, 0, 10, 10));
+        list.Add(default);
+        list.Add(new TexelRect(2, 2, 5, 5)); // inside the first
+        list.Add(new TexelRect(100, 100, 110, 120));
+        Assert.Equal([new TexelRect(0, 0, 10, 10), new TexelRect(100, 100, 110, 120)], list.Rects.ToArray());
+        list.Clear();
+        Assert.Equal(0, list.Count);
+    }
+
+    [Fact]
+    public void TexelRectList_PastItsCapacity_GrowsTheNearestRectangle_AndCoversEveryAddedTexel()
+    {
+        var list = new TexelRectList(3);
+        var added = new List<TexelRect>();
+        var rnd = new Random(7);
+        for (int i = 0; i < 40; i++)
+        {
+            int x = rnd.Next(0, 2000), y = rnd.Next(0, 2000);
+            var r = new TexelRect(x, y, x + rnd.Next(1, 60), y + rnd.Next(1, 60));
+            added.Add(r);
+            list.Add(r);
+        }
+        Assert.Equal(3, list.Count);
+        foreach (var r in added)
+            Assert.Contains(list.Rects.ToArray(), s => r.X0 >= s.X0 && r.Y0 >= s.Y0 && r.X1 <= s.X1 && r.Y1 <= s.Y1);
+
+        // A fourth rectangle next to the second joins it, not the far ones.
+        var few = new TexelRectList(3);
+        few.Add(new TexelRect(0, 0, 10, 10));
+        few.Add(new TexelRect(500, 500, 510, 510));
+        few.Add(new TexelRect(1000, 0, 1010, 10));
+        few.Add(new TexelRect(512, 500, 520, 510));
+        Assert.Equal(new TexelRect(500, 500, 520, 510), few.Rects[1]);
+    }
 }
