@@ -58,6 +58,9 @@ public static class GroundTiles
         b.Append(m, Matrix4x4.Identity);
         if (kind == GroundKind.Grass)
         {
+            // The follow camera always looks from the same side: each blade is one triangle wound to
+            // face it (half the tuft triangles of a two-sided blade).
+            var toCamera = Vector3.Normalize(MainGameScene.CameraOffset);
             for (int i = 0; i < cells * 2; i++)
             {
                 var p = new Vector3(rnd.Range(-0.45f, 0.45f) * size, 0, rnd.Range(-0.45f, 0.45f) * size);
@@ -67,8 +70,8 @@ public static class GroundTiles
                     float a = k * MathF.Tau / 3f + rnd.Range(0f, 1f);
                     var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.08f;
                     var tip = p + d * 1.5f + new Vector3(0, 0.22f, 0);
-                    b.AddTriangle(p - d, tip, p + d, col);
-                    b.AddTriangle(p + d, tip, p - d, col);
+                    if (Vector3.Dot(Vector3.Cross(tip - (p - d), (p + d) - (p - d)), toCamera) >= 0f) b.AddTriangle(p - d, tip, p + d, col);
+                    else b.AddTriangle(p + d, tip, p - d, col);
                 }
             }
         }
