@@ -36,17 +36,32 @@ internal static class PoseSync
         // Only colliders told of a move or a resize since the last step can need a sync; they are
         // taken in the world's collider order, as a walk of every collider would meet them.
         var moved = pw.MovedColliders;
-        if (moved.Count > 1) moved.Sort(ByListIndex);
-        for (int i = 0; i < moved.Count; i++)
+        int n = moved.Count;
+        if (n == 0) return;
+        if (pw.MovedKeys.Length < n)
+        {
+            pw.MovedKeys = new int[n * 2];
+            pw.MovedOrder = new Collider[n * 2];
+        }
+        var keys = pw.MovedKeys;
+        var order = pw.MovedOrder;
+        for (int i = 0; i < n; i++)
         {
             var c = moved[i];
+            keys[i] = c.ListIndex;
+            order[i] = c;
+        }
+        moved.Clear();
+        // List indices are unique among registered colliders; removed ones (-1) are only unqueued.
+        if (n > 1) Array.Sort(keys, order, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = order[i];
+            order[i] = null!;
             c.IsMoveQueued = false;
             if (c.Id != 0 && (c.GeometryDirty || c.Transform.Version != c.SeenVersion)) SyncCollider(c);
         }
-        moved.Clear();
     }
-
-    private static readonly Comparison<Collider> ByListIndex = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
 
     public static void AfterStep(PhysicsWorld pw)
     {

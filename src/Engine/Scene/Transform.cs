@@ -25,6 +25,10 @@ public sealed class Transform
     private bool _dirty = true;
     private bool _localDirty = true;
     private bool _rotationDirty = true;
+    // Every child is dirty, so a walk down from here would stop at each of them: set by the walk,
+    // cleared when a child is computed again or joins. Off-screen models are never read below
+    // their root, and their root moves every frame: this spares visiting their parts each time.
+    private bool _childrenDirty;
     private List<ITransformListener>? _listeners;
 
     /// <summary>Bumped every time this transform's world pose may have changed; renderers and physics compare it.</summary>
@@ -150,7 +154,11 @@ public sealed class Transform
 
         _parent?._children.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            parent._childrenDirty = false;
+        }
         if (parent != null && parent.SceneObject.Scene != SceneObject.Scene)
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         SceneObject.OnParentChanged();
@@ -252,7 +260,11 @@ public sealed class Transform
 
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (_childrenDirty) return;
+        // Set before the walk: a listener that reads a child back clears it again.
+        _childrenDirty = true;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()
@@ -265,7 +277,12 @@ public sealed class Transform
                            * Matrix4x4.CreateTranslation(_localPosition);
             _localDirty = false;
         }
-        _localToWorld = _parent == null ? _localMatrix : _localMatrix * _parent.LocalToWorldMatrix;
+        if (_parent == null) _localToWorld = _localMatrix;
+        else
+        {
+            _localToWorld = _localMatrix * _parent.LocalToWorldMatrix;
+            _parent._childrenDirty = false;
+        }
         _dirty = false;
     }
 }

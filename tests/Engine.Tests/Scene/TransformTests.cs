@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Scene;
 
 namespace Boneland.Engine.Tests.Scene;
 
@@ -37,4 +38,51 @@ public class TransformTests
         Assert.True(Vector3.Distance(new Vector3(6, 1, 1), b.Transform.Position) < 1e-5f);
         Assert.Same(b.Transform, p.Transform.Find("b"));
     }
+
+    /// <summary>
+    /// Random moves, reads and re-parentings over a small tree, each read checked against the
+    /// world matrix composed afresh from the local values: the cached matrices and the skipped
+    /// walks over parts already stale must never hand out an old pose (a model moved while its
+    /// parts were not drawn, then drawn again).
+    /// </summary>
+    [Fact]
+    public void CachedWorldPoses_MatchAFreshComposition_ThroughMovesReadsAndReparenting()
+    {
+        var w = new TestWorld();
+        var rng = new Random(7);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 12; i++)
+        {
+            var parent = i == 0 ? null : nodes[rng.Next(i)];
+            nodes.Add(w.Create("n" + i, parent).Transform);
+        }
+        for (int op = 0; op < 4000; op++)
+        {
+            var t = nodes[rng.Next(nodes.Count)];
+            switch (rng.Next(6))
+            {
+                case 0: t.LocalPosition = new Vector3(rng.Next(-3, 4), rng.Next(-3, 4), rng.Next(-3, 4)); break;
+                case 1: t.LocalRotation = Mathx.Euler(0, rng.Next(0, 360), rng.Next(0, 90)); break;
+                case 2: t.LocalScale = new Vector3(1 + rng.Next(3) * 0.5f); break;
+                case 3:
+                    var p = nodes[rng.Next(nodes.Count)];
+                    if (p != t && !p.IsChildOf(t)) t.SetParent(p, rng.Next(2) == 0);
+                    break;
+                default:
+                    var expected = t.LocalToWorldMatrix;
+                    var fresh = Compose(t);
+                    for (int k = 0; k < 16; k++)
+                        Assert.True(MathF.Abs(Element(expected, k) - Element(fresh, k)) < 1e-3f, $"op {op}: '{t.Name}' element {k}");
+                    break;
+            }
+        }
+    }
+
+    private static Matrix4x4 Compose(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * Compose(t.Parent);
+    }
+
+    private static float Element(Matrix4x4 m, int k) => m[k / 4, k % 4];
 }
