@@ -111,7 +111,9 @@ public static class DinoModel
     private static void Taper(MeshBuilder b, Vector3 from, Vector3 to, float r0, float r1, DinoShape s, bool capFrom)
     {
         // The base sits in the body (or is the joint with the first piece, which bends as the tail
-        // swings: capped there); the far end is the joint or the tip.
+        // swings: capped there); the far end is the joint or the tip. An open base starts a little
+        // ahead of the pivot, so its rim stays inside the faceted body however the tail swings.
+        if (!capFrom) from -= Vector3.Normalize(to - from) * r0 * 0.6f;
         LowPoly.Tube(b, from, to, r0, r1, s.Skin, 7, capFrom, true);
         // A darker ridge along the top keeps the tail readable from above; its lower side runs
         // inside the tail, so only its upper faces are built.
@@ -158,7 +160,7 @@ public static class DinoModel
                 for (int i = 0; i < 3; i++)
                 {
                     var p = SkinPoint(r, new Vector3(0, r.Y, r.Z * (0.3f - i * 0.4f)));
-                    Spot(b, Vector3.Transform(p, q), Vector3.Transform(Vector3.Normalize(p / (r * r)), q), 0.18f, 0.04f, s.Accent);
+                    Spot(b, Vector3.Transform(p, q), Vector3.Transform(Vector3.Normalize(p / (r * r)), q), 0.14f, 0.04f, s.Accent);
                 }
                 break;
         }
@@ -219,10 +221,12 @@ public static class DinoModel
     private static void NeckMesh(MeshBuilder b, DinoShape s)
     {
         float r = s.NeckRadius;
-        // Both ends sit in the body and the head: open tubes.
-        LowPoly.Tube(b, Vector3.Zero, s.NeckVector, r, r * 0.72f, s.Skin, 8, false, false);
+        // The base starts inside the body, below the pivot, so its open end stays hidden however the
+        // neck turns; the head end is capped, as the neck is wider than the head's underside.
+        var sunk = -Vector3.Normalize(s.NeckVector) * r * 0.8f;
+        LowPoly.Tube(b, sunk, s.NeckVector, r, r * 0.72f, s.Skin, 8, false, true);
         var fwd = Vector3.Normalize(new Vector3(0, -s.NeckVector.Z, s.NeckVector.Y));
-        LowPoly.Tube(b, fwd * r * 0.35f, s.NeckVector + fwd * r * 0.25f, r * 0.7f, r * 0.5f, s.Belly, 6, false, false);
+        LowPoly.Tube(b, sunk + fwd * r * 0.35f, s.NeckVector + fwd * r * 0.25f, r * 0.7f, r * 0.5f, s.Belly, 6, false, true);
         if (s.Species == "brachiosaurus")
             for (int i = 1; i < 5; i++)
             {
@@ -341,10 +345,12 @@ public static class DinoModel
         // A quadruped's pillar leg with a pale toe ring.
         // The toe ring's top is under the leg and its sole on the ground (a lifted foot still faces
         // away from the camera), so it is an open tube too; the toenails point forward out of it.
-        Joint(b, new Vector3(0, 0.1f, 0), new Vector3(0, -length * 0.5f, 0.02f), r * 1.25f, r, s.Skin, 6);
-        Joint(b, new Vector3(0, -length * 0.5f, 0.02f), new Vector3(0, -length + r * 0.4f, 0), r, r * 1.05f, ModelKit.Shade(s.Skin, 0.93f), 6);
+        // The thigh is wider than the flank it hangs from: its top is capped. The shin starts inside
+        // the thigh, so the knee shows no seam.
+        LowPoly.Tube(b, new Vector3(0, 0.1f, 0), new Vector3(0, -length * 0.5f, 0.02f), r * 1.25f, r, s.Skin, 6, true, false);
+        Joint(b, new Vector3(0, -length * 0.45f, 0.018f), new Vector3(0, -length + r * 0.4f, 0), r, r * 1.05f, ModelKit.Shade(s.Skin, 0.93f), 6);
         Joint(b, new Vector3(0, -length, 0.03f), new Vector3(0, -length + r * 0.4f, 0.03f), r * 1.2f, r * 1.1f, ModelKit.Shade(s.Skin, 0.75f), 6);
         for (int i = -1; i <= 1; i++)
-            b.AddCone(new Vector3(i * r * 0.55f, -length + r * 0.2f, r * 0.8f), new Vector3(i * r * 0.6f, -length + r * 0.2f, r * 1.28f), r * 0.26f, 4, Palette.Bone, capped: false);
+            b.AddCone(new Vector3(i * r * 0.55f, -length + r * 0.2f, r * 0.8f), new Vector3(i * r * 0.6f, -length + r * 0.2f, r * 1.28f), r * 0.26f, 3, Palette.Bone, capped: false);
     }
 }
