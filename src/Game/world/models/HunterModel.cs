@@ -66,7 +66,8 @@ public static class HunterModel
         {
             b.AddBox(new Vector3(0, -0.02f, 0), new Vector3(0.46f, 0.22f, 0.3f), Palette.Pants);
             b.AddBox(new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.07f, 0.32f), Palette.Strap);
-            b.AddBox(new Vector3(0, 0.1f, 0.165f), new Vector3(0.1f, 0.08f, 0.02f), Palette.Coin);
+            // The buckle: a face on the belt's front.
+            LowPoly.Patch(b, new Vector3(0, 0.1f, 0.162f), Vector3.UnitZ, new Vector2(0.1f, 0.08f), Palette.Coin);
         });
 
         var legL = ModelKit.Node(hips, "LegL", new Vector3(-0.13f, -0.06f, 0));
@@ -78,31 +79,37 @@ public static class HunterModel
         Add(torso, "hunter torso", b =>
         {
             ModelKit.Taper(b, new Vector3(0, 0, 0), 0.56f, new Vector2(0.46f, 0.3f), new Vector2(0.58f, 0.34f), Palette.Shirt);
-            // Pockets and an open collar: small shapes that read at phone size.
-            b.AddBox(new Vector3(-0.13f, 0.36f, 0.165f), new Vector3(0.13f, 0.11f, 0.03f), Palette.ShirtDark);
-            b.AddBox(new Vector3(0.13f, 0.36f, 0.165f), new Vector3(0.13f, 0.11f, 0.03f), Palette.ShirtDark);
+            // Pockets, backpack straps over the shoulders and an open collar: small shapes that read at
+            // phone size. Pockets and straps are faces lying on the shirt's front, which leans back
+            // as it widens; the collar's foot is inside the shirt.
+            var front = Vector3.Normalize(new Vector3(0, -0.02f, 0.56f));
+            LowPoly.Patch(b, new Vector3(-0.13f, 0.36f, 0.174f), front, new Vector2(0.13f, 0.11f), Palette.ShirtDark);
+            LowPoly.Patch(b, new Vector3(0.13f, 0.36f, 0.174f), front, new Vector2(0.13f, 0.11f), Palette.ShirtDark);
+            LowPoly.Patch(b, new Vector3(-0.17f, 0.3f, 0.17f), front, new Vector2(0.06f, 0.5f), Palette.Strap);
+            LowPoly.Patch(b, new Vector3(0.17f, 0.3f, 0.17f), front, new Vector2(0.06f, 0.5f), Palette.Strap);
             ModelKit.Taper(b, new Vector3(0, 0.5f, 0.06f), 0.08f, new Vector2(0.2f, 0.16f), new Vector2(0.16f, 0.12f), Palette.Skin);
-            // Backpack straps over the shoulders.
-            b.AddBox(new Vector3(-0.17f, 0.3f, 0.17f), new Vector3(0.06f, 0.5f, 0.02f), Palette.Strap);
-            b.AddBox(new Vector3(0.17f, 0.3f, 0.17f), new Vector3(0.06f, 0.5f, 0.02f), Palette.Strap);
         });
 
         var head = ModelKit.Node(torso, "Head", new Vector3(0, 0.58f, 0));
         Add(head, "hunter head", b =>
         {
-            b.AddCylinder(new Vector3(0, -0.02f, 0), new Vector3(0, 0.08f, 0), 0.09f, 6, Palette.Skin);
-            b.AddEllipsoid(new Vector3(0, 0.24f, 0.01f), new Vector3(0.23f, 0.22f, 0.22f), 9, 7, Palette.Skin);
-            b.AddSphere(new Vector3(0, 0.2f, 0.23f), 0.045f, 6, 4, ModelKit.Shade(Palette.Skin, 0.92f));
-            b.AddBox(new Vector3(-0.085f, 0.27f, 0.2f), new Vector3(0.05f, 0.07f, 0.03f), Palette.Eye);
-            b.AddBox(new Vector3(0.085f, 0.27f, 0.2f), new Vector3(0.05f, 0.07f, 0.03f), Palette.Eye);
-            b.AddBox(new Vector3(-0.075f, 0.29f, 0.214f), new Vector3(0.018f, 0.02f, 0.01f), Palette.EyeWhite);
-            b.AddBox(new Vector3(0.095f, 0.29f, 0.214f), new Vector3(0.018f, 0.02f, 0.01f), Palette.EyeWhite);
-            b.AddSphere(new Vector3(-0.23f, 0.22f, 0), 0.05f, 5, 4, Palette.Skin);
-            b.AddSphere(new Vector3(0.23f, 0.22f, 0), 0.05f, 5, 4, Palette.Skin);
-            // Safari hat: a wide brim, a tapered crown and a dark band.
-            b.AddFrustum(new Vector3(0, 0.36f, 0), new Vector3(0, 0.4f, 0), 0.34f, 0.32f, 10, Palette.Hat);
-            b.AddFrustum(new Vector3(0, 0.4f, 0), new Vector3(0, 0.47f, 0), 0.24f, 0.23f, 10, Palette.HatBand);
-            b.AddFrustum(new Vector3(0, 0.47f, 0), new Vector3(0, 0.6f, 0), 0.23f, 0.16f, 10, ModelKit.Shade(Palette.Hat, 1.06f));
+            // The neck's ends are in the collar and the head; the head's crown is inside the hat, so
+            // its shell starts at the brim.
+            LowPoly.Tube(b, new Vector3(0, -0.02f, 0), new Vector3(0, 0.08f, 0), 0.09f, 0.09f, Palette.Skin, 5, false, false);
+            LowPoly.Shell(b, new Vector3(0, 0.24f, 0.01f), new Vector3(0.23f, 0.22f, 0.22f), Vector3.Zero, 8, [55f, 85f, 115f, 148f, 180f], [Palette.Skin]);
+            b.AddSphere(new Vector3(0, 0.2f, 0.23f), 0.045f, 4, 3, ModelKit.Shade(Palette.Skin, 0.92f));
+            // Eyes with a glint: faces on the front of the face.
+            LowPoly.Patch(b, new Vector3(-0.085f, 0.27f, 0.216f), Vector3.UnitZ, new Vector2(0.05f, 0.07f), Palette.Eye);
+            LowPoly.Patch(b, new Vector3(0.085f, 0.27f, 0.216f), Vector3.UnitZ, new Vector2(0.05f, 0.07f), Palette.Eye);
+            LowPoly.Patch(b, new Vector3(-0.075f, 0.29f, 0.22f), Vector3.UnitZ, new Vector2(0.018f, 0.02f), Palette.EyeWhite);
+            LowPoly.Patch(b, new Vector3(0.095f, 0.29f, 0.22f), Vector3.UnitZ, new Vector2(0.018f, 0.02f), Palette.EyeWhite);
+            b.AddSphere(new Vector3(-0.23f, 0.22f, 0), 0.05f, 4, 2, Palette.Skin);
+            b.AddSphere(new Vector3(0.23f, 0.22f, 0), 0.05f, 4, 2, Palette.Skin);
+            // Safari hat: a wide brim, a tapered crown and a dark band. It is the top of the hunter
+            // from the game's camera, so it keeps ten sides; the band and crown stand on the brim.
+            LowPoly.Tube(b, new Vector3(0, 0.36f, 0), new Vector3(0, 0.4f, 0), 0.34f, 0.32f, Palette.Hat, 10, true, true);
+            LowPoly.Tube(b, new Vector3(0, 0.4f, 0), new Vector3(0, 0.47f, 0), 0.24f, 0.23f, Palette.HatBand, 10, false, false);
+            LowPoly.Tube(b, new Vector3(0, 0.47f, 0), new Vector3(0, 0.6f, 0), 0.23f, 0.16f, ModelKit.Shade(Palette.Hat, 1.06f), 10, false, true);
         });
 
         var pack = ModelKit.Node(torso, "Backpack", new Vector3(0, 0.3f, -0.24f));
@@ -111,8 +118,9 @@ public static class HunterModel
             b.AddBox(new Vector3(0, 0, -0.02f), new Vector3(0.46f, 0.52f, 0.26f), Palette.Pack);
             b.AddBox(new Vector3(0, 0.16f, -0.04f), new Vector3(0.48f, 0.2f, 0.28f), Palette.PackDark);
             b.AddBox(new Vector3(0, -0.12f, -0.165f), new Vector3(0.28f, 0.2f, 0.06f), Palette.PackDark);
-            b.AddBox(new Vector3(0, -0.12f, -0.2f), new Vector3(0.06f, 0.06f, 0.02f), Palette.Coin);
-            b.AddCylinder(new Vector3(-0.27f, 0.3f, -0.02f), new Vector3(0.27f, 0.3f, -0.02f), 0.09f, 8, Palette.GunGreen);
+            LowPoly.Patch(b, new Vector3(0, -0.12f, -0.199f), -Vector3.UnitZ, new Vector2(0.06f, 0.06f), Palette.Coin);
+            // The bedroll on top.
+            LowPoly.Tube(b, new Vector3(-0.27f, 0.3f, -0.02f), new Vector3(0.27f, 0.3f, -0.02f), 0.09f, 0.09f, Palette.GunGreen, 6, true, true);
         });
 
         var armL = ModelKit.Node(torso, "ArmL", new Vector3(-0.33f, 0.5f, 0), new Vector3(0, 0, -8));
@@ -146,16 +154,19 @@ public static class HunterModel
 
     private static void Leg(MeshBuilder b)
     {
-        ModelKit.Limb(b, new Vector3(0, 0.02f, 0), new Vector3(0, -0.66f, 0), 0.12f, 0.095f, Palette.Pants, 7);
+        // The top is in the hips and the foot in the boot.
+        LowPoly.Tube(b, new Vector3(0, 0.02f, 0), new Vector3(0, -0.66f, 0), 0.12f, 0.095f, Palette.Pants, 6, false, false);
         b.AddBox(new Vector3(0, -0.73f, 0.04f), new Vector3(0.19f, 0.16f, 0.3f), Palette.Boot);
         b.AddBox(new Vector3(0, -0.8f, 0.05f), new Vector3(0.2f, 0.04f, 0.32f), ModelKit.Shade(Palette.Boot, 0.7f));
     }
 
     private static void Arm(MeshBuilder b)
     {
-        b.AddSphere(new Vector3(0, 0, 0), 0.11f, 7, 5, Palette.Shirt);
-        ModelKit.Limb(b, new Vector3(0, -0.02f, 0), new Vector3(0, -0.3f, 0), 0.1f, 0.085f, Palette.Shirt, 7);
-        ModelKit.Limb(b, new Vector3(0, -0.3f, 0), new Vector3(0, -0.5f, 0), 0.075f, 0.07f, Palette.Skin, 7);
-        b.AddSphere(new Vector3(0, -0.55f, 0), 0.085f, 7, 5, Palette.Skin);
+        // A straight arm: the forearm starts inside the sleeve; the sleeve's top and the wrist are
+        // capped, as the few facets of the shoulder and the hand do not quite cover them.
+        b.AddSphere(new Vector3(0, 0, 0), 0.11f, 6, 4, Palette.Shirt);
+        LowPoly.Tube(b, new Vector3(0, -0.02f, 0), new Vector3(0, -0.3f, 0), 0.1f, 0.085f, Palette.Shirt, 6, true, false);
+        LowPoly.Tube(b, new Vector3(0, -0.28f, 0), new Vector3(0, -0.5f, 0), 0.075f, 0.07f, Palette.Skin, 6, false, true);
+        b.AddSphere(new Vector3(0, -0.55f, 0), 0.085f, 5, 3, Palette.Skin);
     }
 }

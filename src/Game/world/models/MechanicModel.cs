@@ -40,30 +40,32 @@ public static class MechanicModel
         foreach (var leg in new[] { legL, legR })
             Add(leg, "mechanic leg", b =>
             {
-                ModelKit.Limb(b, Vector3.Zero, new Vector3(0, -0.6f, 0), 0.13f, 0.11f, Palette.Overall, 7);
+                // The top is in the hips and the foot in the boot.
+                LowPoly.Tube(b, Vector3.Zero, new Vector3(0, -0.6f, 0), 0.13f, 0.11f, Palette.Overall, 6, false, false);
                 b.AddBox(new Vector3(0, -0.68f, 0.04f), new Vector3(0.2f, 0.14f, 0.3f), Palette.Eye);
             });
 
         var torso = ModelKit.Node(hips, "Torso", new Vector3(0, 0.1f, 0));
         Add(torso, "mechanic torso", b =>
         {
-            b.AddEllipsoid(new Vector3(0, 0.26f, 0.02f), new Vector3(0.33f, 0.34f, 0.27f), 9, 6, Palette.Overall);
+            b.AddEllipsoid(new Vector3(0, 0.26f, 0.02f), new Vector3(0.33f, 0.34f, 0.27f), 8, 5, Palette.Overall);
             b.AddBox(new Vector3(0, 0.3f, 0.26f), new Vector3(0.26f, 0.22f, 0.04f), ModelKit.Shade(Palette.Overall, 0.85f));
-            b.AddBox(new Vector3(-0.06f, 0.34f, 0.285f), new Vector3(0.05f, 0.1f, 0.01f), Palette.Metal);
+            LowPoly.Patch(b, new Vector3(-0.06f, 0.34f, 0.29f), Vector3.UnitZ, new Vector2(0.05f, 0.1f), Palette.Metal);
             b.AddBox(new Vector3(-0.16f, 0.42f, 0.2f), new Vector3(0.06f, 0.06f, 0.06f), Palette.Coin);
             b.AddBox(new Vector3(0.16f, 0.42f, 0.2f), new Vector3(0.06f, 0.06f, 0.06f), Palette.Coin);
-            b.AddEllipsoid(new Vector3(0, 0.5f, 0.0f), new Vector3(0.28f, 0.12f, 0.22f), 8, 4, ColorF.FromHex("#E9E4D4"));
+            b.AddEllipsoid(new Vector3(0, 0.5f, 0.0f), new Vector3(0.28f, 0.12f, 0.22f), 8, 3, ColorF.FromHex("#E9E4D4"));
         });
         var head = ModelKit.Node(torso, "Head", new Vector3(0, 0.6f, 0));
         Add(head, "mechanic head", b =>
         {
-            b.AddEllipsoid(new Vector3(0, 0.2f, 0), new Vector3(0.22f, 0.22f, 0.21f), 9, 7, Palette.Skin);
-            b.AddEllipsoid(new Vector3(0, 0.08f, 0.1f), new Vector3(0.2f, 0.14f, 0.13f), 8, 5, Palette.Beard);
-            b.AddSphere(new Vector3(0, 0.2f, 0.22f), 0.055f, 6, 4, ColorF.FromHex("#E7A07A"));
-            b.AddBox(new Vector3(-0.08f, 0.27f, 0.19f), new Vector3(0.045f, 0.06f, 0.03f), Palette.Eye);
-            b.AddBox(new Vector3(0.08f, 0.27f, 0.19f), new Vector3(0.045f, 0.06f, 0.03f), Palette.Eye);
+            // The crown is inside the cap, so the head's shell starts under it.
+            LowPoly.Shell(b, new Vector3(0, 0.2f, 0), new Vector3(0.22f, 0.22f, 0.21f), Vector3.Zero, 8, [58f, 90f, 122f, 152f, 180f], [Palette.Skin]);
+            b.AddEllipsoid(new Vector3(0, 0.08f, 0.1f), new Vector3(0.2f, 0.14f, 0.13f), 7, 4, Palette.Beard);
+            b.AddSphere(new Vector3(0, 0.2f, 0.22f), 0.055f, 4, 3, ColorF.FromHex("#E7A07A"));
+            LowPoly.Patch(b, new Vector3(-0.08f, 0.27f, 0.206f), Vector3.UnitZ, new Vector2(0.045f, 0.06f), Palette.Eye);
+            LowPoly.Patch(b, new Vector3(0.08f, 0.27f, 0.206f), Vector3.UnitZ, new Vector2(0.045f, 0.06f), Palette.Eye);
             // Cap with a forward peak.
-            b.AddEllipsoid(new Vector3(0, 0.33f, -0.01f), new Vector3(0.23f, 0.13f, 0.23f), 9, 5, Palette.Cap);
+            b.AddEllipsoid(new Vector3(0, 0.33f, -0.01f), new Vector3(0.23f, 0.13f, 0.23f), 8, 4, Palette.Cap);
             b.AddBox(new Vector3(0, 0.33f, 0.24f), new Vector3(0.3f, 0.035f, 0.18f), ModelKit.Shade(Palette.Cap, 0.85f));
         });
         var armL = ModelKit.Node(torso, "ArmL", new Vector3(-0.36f, 0.42f, 0), new Vector3(0, 0, -10));
@@ -73,7 +75,7 @@ public static class MechanicModel
         {
             Arm(b);
             ModelKit.Box(b, new Vector3(0, -0.58f, 0.16f), new Vector3(0.05f, 0.04f, 0.34f), Palette.Metal, Vector3.Zero);
-            b.AddCylinder(new Vector3(0, -0.58f, 0.34f), new Vector3(0, -0.58f, 0.36f), 0.07f, 6, Palette.Metal);
+            LowPoly.Tube(b, new Vector3(0, -0.58f, 0.34f), new Vector3(0, -0.58f, 0.36f), 0.07f, 0.07f, Palette.Metal, 6, true, true);
         });
 
         var animator = root.SceneObject.AddComponent<Animator>();
@@ -85,9 +87,11 @@ public static class MechanicModel
 
     private static void Arm(MeshBuilder b)
     {
-        b.AddSphere(Vector3.Zero, 0.11f, 7, 5, Palette.Overall);
-        ModelKit.Limb(b, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.1f, 0.09f, Palette.Overall, 7);
-        ModelKit.Limb(b, new Vector3(0, -0.3f, 0), new Vector3(0, -0.5f, 0), 0.08f, 0.075f, Palette.Skin, 7);
-        b.AddSphere(new Vector3(0, -0.56f, 0), 0.09f, 7, 5, ColorF.FromHex("#F5D547"));
+        // A straight arm: the forearm starts inside the sleeve; the sleeve's top and the wrist are
+        // capped, as the few facets of the shoulder and the glove do not quite cover them.
+        b.AddSphere(Vector3.Zero, 0.11f, 6, 4, Palette.Overall);
+        LowPoly.Tube(b, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.1f, 0.09f, Palette.Overall, 6, true, false);
+        LowPoly.Tube(b, new Vector3(0, -0.28f, 0), new Vector3(0, -0.5f, 0), 0.08f, 0.075f, Palette.Skin, 6, false, true);
+        b.AddSphere(new Vector3(0, -0.56f, 0), 0.09f, 5, 3, ColorF.FromHex("#F5D547"));
     }
 }

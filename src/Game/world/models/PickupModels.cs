@@ -65,44 +65,47 @@ public static class PickupModels
     private static void BoneMesh(MeshBuilder b)
     {
         var c = Palette.Bone;
-        ModelKit.Limb(b, Lift + new Vector3(-0.28f, 0, 0), Lift + new Vector3(0.28f, 0, 0), 0.07f, 0.07f, c, 6);
+        // The shaft's ends are inside the knobs.
+        LowPoly.Tube(b, Lift + new Vector3(-0.28f, 0, 0), Lift + new Vector3(0.28f, 0, 0), 0.07f, 0.07f, c, 5, false, false);
         foreach (int s in new[] { -1, 1 })
         {
-            b.AddSphere(Lift + new Vector3(s * 0.32f, 0.06f, 0.0f), 0.1f, 6, 4, c);
-            b.AddSphere(Lift + new Vector3(s * 0.32f, -0.06f, 0.0f), 0.1f, 6, 4, Palette.BoneShadow);
+            b.AddSphere(Lift + new Vector3(s * 0.32f, 0.06f, 0.0f), 0.1f, 5, 3, c);
+            b.AddSphere(Lift + new Vector3(s * 0.32f, -0.06f, 0.0f), 0.1f, 5, 3, Palette.BoneShadow);
         }
     }
 
     private static void SkullMesh(MeshBuilder b)
     {
-        b.AddEllipsoid(Lift + new Vector3(0, 0.08f, -0.05f), new Vector3(0.26f, 0.24f, 0.28f), 8, 6, Palette.Bone);
+        b.AddEllipsoid(Lift + new Vector3(0, 0.08f, -0.05f), new Vector3(0.26f, 0.24f, 0.28f), 7, 5, Palette.Bone);
         ModelKit.Taper(b, Lift + new Vector3(0, -0.12f, 0.05f), 0.2f, new Vector2(0.28f, 0.4f), new Vector2(0.3f, 0.36f), Palette.Bone, new Vector3(0, 0, 0.04f));
-        b.AddSphere(Lift + new Vector3(-0.11f, 0.1f, 0.17f), 0.07f, 5, 3, Palette.Eye);
-        b.AddSphere(Lift + new Vector3(0.11f, 0.1f, 0.17f), 0.07f, 5, 3, Palette.Eye);
+        b.AddSphere(Lift + new Vector3(-0.11f, 0.1f, 0.17f), 0.07f, 4, 2, Palette.Eye);
+        b.AddSphere(Lift + new Vector3(0.11f, 0.1f, 0.17f), 0.07f, 4, 2, Palette.Eye);
+        // Teeth hang from the jaw's underside and horns grow out of the skull: open bases.
         for (int i = 0; i < 4; i++)
-            b.AddCone(Lift + new Vector3(-0.09f + i * 0.06f, -0.12f, 0.27f), Lift + new Vector3(-0.09f + i * 0.06f, -0.2f, 0.27f), 0.025f, 4, ColorF.White);
-        b.AddCone(Lift + new Vector3(-0.16f, 0.2f, -0.1f), Lift + new Vector3(-0.26f, 0.42f, -0.22f), 0.05f, 5, Palette.BoneShadow);
-        b.AddCone(Lift + new Vector3(0.16f, 0.2f, -0.1f), Lift + new Vector3(0.26f, 0.42f, -0.22f), 0.05f, 5, Palette.BoneShadow);
+            b.AddCone(Lift + new Vector3(-0.09f + i * 0.06f, -0.12f, 0.27f), Lift + new Vector3(-0.09f + i * 0.06f, -0.2f, 0.27f), 0.025f, 3, ColorF.White, capped: false);
+        b.AddCone(Lift + new Vector3(-0.16f, 0.2f, -0.1f), Lift + new Vector3(-0.26f, 0.42f, -0.22f), 0.05f, 5, Palette.BoneShadow, capped: false);
+        b.AddCone(Lift + new Vector3(0.16f, 0.2f, -0.1f), Lift + new Vector3(0.26f, 0.42f, -0.22f), 0.05f, 5, Palette.BoneShadow, capped: false);
     }
 
     private static void ExpMesh(MeshBuilder b)
     {
-        b.AddSphere(Lift, 0.2f, 8, 6, Palette.Exp);
-        b.AddSphere(Lift, 0.12f, 6, 4, Palette.ExpCore);
-        // A faceted crystal look: four points around the orb.
+        // Unlit, so only the outline shows: a few facets do. (A core inside an opaque orb never shows.)
+        b.AddSphere(Lift, 0.2f, 7, 5, Palette.Exp);
+        // A faceted crystal look: four points around the orb, their bases inside it.
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f;
             var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            b.AddCone(Lift + d * 0.12f, Lift + d * 0.3f, 0.06f, 4, Palette.Exp);
+            b.AddCone(Lift + d * 0.12f, Lift + d * 0.3f, 0.06f, 4, Palette.Exp, capped: false);
         }
     }
 
     private static void CoinMesh(MeshBuilder b)
     {
-        b.AddCylinder(Lift + new Vector3(0, 0, -0.04f), Lift + new Vector3(0, 0, 0.04f), 0.25f, 12, Palette.Coin);
-        b.AddCylinder(Lift + new Vector3(0, 0, -0.05f), Lift + new Vector3(0, 0, 0.05f), 0.16f, 10, Palette.CoinDark);
-        b.AddBox(Lift + new Vector3(0, 0, 0.055f), new Vector3(0.05f, 0.18f, 0.01f), Palette.Coin);
+        LowPoly.Tube(b, Lift + new Vector3(0, 0, -0.04f), Lift + new Vector3(0, 0, 0.04f), 0.25f, 0.25f, Palette.Coin, 12, true, true);
+        // The raised centre on each face, and the mark on the front one.
+        LowPoly.Tube(b, Lift + new Vector3(0, 0, -0.05f), Lift + new Vector3(0, 0, 0.05f), 0.16f, 0.16f, Palette.CoinDark, 10, true, true);
+        LowPoly.Patch(b, Lift + new Vector3(0, 0, 0.056f), Vector3.UnitZ, new Vector2(0.05f, 0.18f), Palette.Coin);
     }
 
     private static readonly Vector3 PartLift = new(0, 0.6f, 0);

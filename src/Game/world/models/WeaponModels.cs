@@ -78,7 +78,8 @@ public static class WeaponModels
         b.AddBox(new Vector3(0, 0.06f, 0.1f), new Vector3(0.09f, 0.1f, 0.3f), Palette.Gunmetal);
         b.AddBox(new Vector3(0, 0.115f, 0.1f), new Vector3(0.07f, 0.02f, 0.26f), Palette.GunmetalLight);
         ModelKit.Box(b, new Vector3(0, -0.05f, -0.01f), new Vector3(0.08f, 0.16f, 0.09f), Palette.GunAccent, new Vector3(-15, 0, 0));
-        b.AddCylinder(new Vector3(0, 0.06f, 0.24f), new Vector3(0, 0.06f, 0.3f), 0.03f, 6, Palette.GunmetalLight);
+        // The barrel stub starts inside the slide; its muzzle is capped.
+        LowPoly.Tube(b, new Vector3(0, 0.06f, 0.24f), new Vector3(0, 0.06f, 0.3f), 0.03f, 0.03f, Palette.GunmetalLight, 6, false, true);
         b.AddBox(new Vector3(0, -0.01f, 0.1f), new Vector3(0.02f, 0.05f, 0.07f), Palette.Gunmetal);
     }
 
@@ -87,9 +88,10 @@ public static class WeaponModels
         ModelKit.Taper(b, new Vector3(0, -0.04f, -0.32f), 0.13f, new Vector2(0.07f, 0.2f), new Vector2(0.08f, 0.26f), Palette.GunWood, new Vector3(0, 0, 0.04f));
         b.AddBox(new Vector3(0, 0.04f, 0.08f), new Vector3(0.1f, 0.12f, 0.5f), Palette.Gunmetal);
         b.AddBox(new Vector3(0, 0.03f, 0.38f), new Vector3(0.09f, 0.09f, 0.2f), Palette.GunWood);
-        b.AddCylinder(new Vector3(0, 0.05f, 0.3f), new Vector3(0, 0.05f, 0.78f), 0.025f, 6, Palette.GunmetalLight);
-        b.AddCylinder(new Vector3(0, 0.15f, -0.02f), new Vector3(0, 0.15f, 0.22f), 0.035f, 6, Palette.Eye);
-        b.AddCylinder(new Vector3(0, 0.15f, 0.22f), new Vector3(0, 0.15f, 0.25f), 0.045f, 6, Palette.GunAccent);
+        // Barrel (from inside the fore-end) and scope, a pixel or two thick from the game's camera.
+        LowPoly.Tube(b, new Vector3(0, 0.05f, 0.3f), new Vector3(0, 0.05f, 0.78f), 0.025f, 0.025f, Palette.GunmetalLight, 5, false, true);
+        LowPoly.Tube(b, new Vector3(0, 0.15f, -0.02f), new Vector3(0, 0.15f, 0.22f), 0.035f, 0.035f, Palette.Eye, 5, true, false);
+        LowPoly.Tube(b, new Vector3(0, 0.15f, 0.22f), new Vector3(0, 0.15f, 0.25f), 0.045f, 0.045f, Palette.GunAccent, 5, true, true);
         ModelKit.Box(b, new Vector3(0, -0.08f, 0.1f), new Vector3(0.06f, 0.16f, 0.08f), Palette.Gunmetal, new Vector3(15, 0, 0));
         ModelKit.Box(b, new Vector3(0, -0.07f, -0.06f), new Vector3(0.06f, 0.13f, 0.07f), Palette.GunWood, new Vector3(-15, 0, 0));
     }
@@ -98,8 +100,9 @@ public static class WeaponModels
     {
         ModelKit.Taper(b, new Vector3(0, -0.05f, -0.3f), 0.15f, new Vector2(0.08f, 0.18f), new Vector2(0.09f, 0.26f), Palette.GunWood, new Vector3(0, 0, 0.05f));
         b.AddBox(new Vector3(0, 0.04f, 0.04f), new Vector3(0.12f, 0.12f, 0.28f), Palette.GunmetalLight);
-        b.AddCylinder(new Vector3(-0.033f, 0.07f, 0.15f), new Vector3(-0.033f, 0.07f, 0.66f), 0.036f, 7, Palette.Gunmetal);
-        b.AddCylinder(new Vector3(0.033f, 0.07f, 0.15f), new Vector3(0.033f, 0.07f, 0.66f), 0.036f, 7, Palette.Gunmetal);
+        // The barrels start inside the receiver; the muzzles are capped.
+        LowPoly.Tube(b, new Vector3(-0.033f, 0.07f, 0.15f), new Vector3(-0.033f, 0.07f, 0.66f), 0.036f, 0.036f, Palette.Gunmetal, 6, false, true);
+        LowPoly.Tube(b, new Vector3(0.033f, 0.07f, 0.15f), new Vector3(0.033f, 0.07f, 0.66f), 0.036f, 0.036f, Palette.Gunmetal, 6, false, true);
         b.AddBox(new Vector3(0, 0.0f, 0.38f), new Vector3(0.11f, 0.07f, 0.2f), Palette.GunRed);
         ModelKit.Box(b, new Vector3(0, -0.07f, -0.04f), new Vector3(0.06f, 0.14f, 0.07f), Palette.GunWood, new Vector3(-18, 0, 0));
     }
@@ -107,15 +110,17 @@ public static class WeaponModels
     private static void GrenadeMesh(MeshBuilder b)
     {
         b.AddBox(new Vector3(0, 0.02f, -0.22f), new Vector3(0.08f, 0.14f, 0.22f), Palette.Gunmetal);
-        b.AddCylinder(new Vector3(0, 0.06f, -0.06f), new Vector3(0, 0.06f, 0.2f), 0.12f, 8, Palette.GunGreen);
+        LowPoly.Tube(b, new Vector3(0, 0.06f, -0.06f), new Vector3(0, 0.06f, 0.2f), 0.12f, 0.12f, Palette.GunGreen, 8, true, true);
+        // The drum's chambers: dark faces on its front.
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
             var c = new Vector3(MathF.Cos(a) * 0.085f, 0.06f + MathF.Sin(a) * 0.085f, 0.205f);
-            b.AddCylinder(c - new Vector3(0, 0, 0.01f), c, 0.03f, 6, Palette.Eye);
+            LowPoly.Disc(b, c, Vector3.UnitZ, 0.03f, 5, Palette.Eye);
         }
-        b.AddCylinder(new Vector3(0, 0.07f, 0.2f), new Vector3(0, 0.07f, 0.58f), 0.065f, 8, Palette.Gunmetal);
-        b.AddCylinder(new Vector3(0, 0.07f, 0.5f), new Vector3(0, 0.07f, 0.58f), 0.078f, 8, Palette.GunAccent);
+        // The barrel runs from the drum into the muzzle ring.
+        LowPoly.Tube(b, new Vector3(0, 0.07f, 0.2f), new Vector3(0, 0.07f, 0.5f), 0.065f, 0.065f, Palette.Gunmetal, 7, false, false);
+        LowPoly.Tube(b, new Vector3(0, 0.07f, 0.5f), new Vector3(0, 0.07f, 0.58f), 0.078f, 0.078f, Palette.GunAccent, 7, true, true);
         ModelKit.Box(b, new Vector3(0, -0.09f, 0.0f), new Vector3(0.06f, 0.15f, 0.07f), Palette.Gunmetal, new Vector3(-15, 0, 0));
         ModelKit.Box(b, new Vector3(0, -0.06f, 0.34f), new Vector3(0.05f, 0.13f, 0.06f), Palette.Gunmetal, new Vector3(10, 0, 0));
     }
@@ -125,14 +130,16 @@ public static class WeaponModels
         b.AddBox(new Vector3(0, 0.02f, 0.02f), new Vector3(0.2f, 0.18f, 0.32f), Palette.GunmetalLight);
         b.AddBox(new Vector3(0.0f, 0.15f, -0.02f), new Vector3(0.05f, 0.1f, 0.16f), Palette.Gunmetal);
         b.AddBox(new Vector3(-0.15f, -0.04f, 0.0f), new Vector3(0.1f, 0.16f, 0.2f), Palette.GunAccent);
-        b.AddCylinder(new Vector3(0, 0.02f, 0.18f), new Vector3(0, 0.02f, 0.24f), 0.1f, 8, Palette.Gunmetal);
+        LowPoly.Tube(b, new Vector3(0, 0.02f, 0.18f), new Vector3(0, 0.02f, 0.24f), 0.1f, 0.1f, Palette.Gunmetal, 8, true, true);
+        // Six barrels, each about a pixel thick from the game's camera: four sides (three lose their
+        // shadow to the shadow map's simplification), starting in the housing.
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
             var o = new Vector3(MathF.Cos(a) * 0.055f, 0.02f + MathF.Sin(a) * 0.055f, 0f);
-            b.AddCylinder(o + new Vector3(0, 0, 0.2f), o + new Vector3(0, 0, 0.8f), 0.022f, 5, Palette.Gunmetal);
+            LowPoly.Tube(b, o + new Vector3(0, 0, 0.2f), o + new Vector3(0, 0, 0.8f), 0.022f, 0.022f, Palette.Gunmetal, 4, false, true);
         }
-        b.AddCylinder(new Vector3(0, 0.02f, 0.66f), new Vector3(0, 0.02f, 0.7f), 0.09f, 8, Palette.GunRed);
+        LowPoly.Tube(b, new Vector3(0, 0.02f, 0.66f), new Vector3(0, 0.02f, 0.7f), 0.09f, 0.09f, Palette.GunRed, 8, true, true);
         ModelKit.Box(b, new Vector3(0, -0.13f, -0.06f), new Vector3(0.06f, 0.14f, 0.07f), Palette.Gunmetal, new Vector3(-15, 0, 0));
     }
 
