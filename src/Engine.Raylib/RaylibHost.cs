@@ -38,6 +38,7 @@ public sealed class RaylibHost
         if (_options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareGlTuning.Apply();
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
         Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
