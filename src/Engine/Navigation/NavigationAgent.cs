@@ -297,11 +297,16 @@ public sealed class NavigationAgent : Component
 
     private void Turn(float dt)
     {
-        var f = Transform.Forward;
+        var t = Transform;
+        // A root's world rotation is its local one: read it without working out the world matrix
+        // that the position just written made stale (the renderer or physics needs it later anyway).
+        bool isRoot = t.Parent == null;
+        var rotation = isRoot ? t.LocalRotation : t.Rotation;
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
         float current = f.X * f.X + f.Z * f.Z > 1e-8f ? Mathx.YawOf(f.X, f.Z) : 0f;
         float target = Mathx.YawOf(_moveDir.X, _moveDir.Y);
         float delta = Math.Clamp(Mathx.DeltaAngle(current, target), -AngularSpeed * dt, AngularSpeed * dt);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + delta) * Mathx.Deg2Rad);
+        t.ChangeRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + delta) * Mathx.Deg2Rad));
     }
 
     private void Write(float y)
