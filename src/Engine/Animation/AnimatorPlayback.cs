@@ -173,13 +173,14 @@ internal sealed class AnimatorPlayback
         {
             var c = conds[i];
             int p = c.ParameterIndex;
-            bool isInt = Controller.Parameters[p].Kind == AnimatorParameterKind.Int;
+            // The parameter's kind is looked up only by the comparisons that need it: most
+            // conditions test a bool or a trigger.
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => Ints[p] != 0,
                 AnimatorConditionMode.IfNot => Ints[p] == 0,
-                AnimatorConditionMode.Greater => isInt ? Ints[p] > c.Threshold : Floats[p] > c.Threshold,
-                AnimatorConditionMode.Less => isInt ? Ints[p] < c.Threshold : Floats[p] < c.Threshold,
+                AnimatorConditionMode.Greater => IsInt(p) ? Ints[p] > c.Threshold : Floats[p] > c.Threshold,
+                AnimatorConditionMode.Less => IsInt(p) ? Ints[p] < c.Threshold : Floats[p] < c.Threshold,
                 AnimatorConditionMode.Equals => Ints[p] == (int)c.Threshold,
                 _ => Ints[p] != (int)c.Threshold,
             };
@@ -187,6 +188,8 @@ internal sealed class AnimatorPlayback
         }
         return true;
     }
+
+    private bool IsInt(int parameter) => Controller.Parameters[parameter].Kind == AnimatorParameterKind.Int;
 
     private static bool ExitTimeReached(float exit, StateSlot slot)
     {

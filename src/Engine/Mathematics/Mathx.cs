@@ -78,6 +78,14 @@ public static class Mathx
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>True when the two hold the very same bits (so +0 and −0 differ and a NaN equals itself),
+    /// for skipping a write that would store exactly what is there.</summary>
+    public static bool BitEquals(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>Normalised linear interpolation; t is clamped to [0, 1].</summary>
     public static Quaternion Nlerp(Quaternion a, Quaternion b, float t)
     {

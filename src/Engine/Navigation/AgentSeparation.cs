@@ -56,7 +56,7 @@ internal sealed class AgentSeparation
             _head[b] = i;
             _push[i] = Vector2.Zero;
             _pending[i] = p;
-            _goal[i] = agent.GoalPoint;
+            _goal[i] = agent.Goal;
             _radius[i] = agent.Radius;
             _resting[i] = agent.IsResting;
             _touchesResting[i] = false;

@@ -49,6 +49,7 @@ public sealed class NavigationAgent : Component
     private bool _placed;         // the transform holds _pos at floor height
 
     internal Vector2 Pending;     // position after this frame's move, before separation
+    internal Vector2 Goal;        // where the path ends (the position without one), as of this frame's move
     internal bool IsResting;      // following a path but arrived (itself or against a resting neighbour)
     internal bool TouchesResting; // set by separation: pressed against a resting agent bound for the same place
     internal bool TouchesSameGoal; // set by separation: pressed against any agent bound for the same place
@@ -212,8 +213,15 @@ public sealed class NavigationAgent : Component
 
     // ----- per frame, called by the navigation world -----
 
-    /// <summary>Works out this frame's move along the path into <see cref="Pending"/>.</summary>
+    /// <summary>Works out this frame's move along the path into <see cref="Pending"/>, and where the path ends into <see cref="Goal"/>.</summary>
     internal void Step(NavigationGrid grid, float dt)
+    {
+        Move(grid, dt);
+        // Taken while the path is at hand: separation reads it for every agent right after the moves.
+        Goal = GoalPoint;
+    }
+
+    private void Move(NavigationGrid grid, float dt)
     {
         Sync(grid);
         _steering = false;
@@ -297,11 +305,16 @@ public sealed class NavigationAgent : Component
 
     private void Turn(float dt)
     {
-        var f = Transform.Forward;
+        var t = Transform;
+        // A root's world rotation is its local one: read it without working out the world matrix
+        // that the position just written made stale (the renderer or physics needs it later anyway).
+        bool isRoot = t.Parent == null;
+        var rotation = isRoot ? t.LocalRotation : t.Rotation;
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
         float current = f.X * f.X + f.Z * f.Z > 1e-8f ? Mathx.YawOf(f.X, f.Z) : 0f;
         float target = Mathx.YawOf(_moveDir.X, _moveDir.Y);
         float delta = Math.Clamp(Mathx.DeltaAngle(current, target), -AngularSpeed * dt, AngularSpeed * dt);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + delta) * Mathx.Deg2Rad);
+        t.ChangeRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + delta) * Mathx.Deg2Rad));
     }
 
     private void Write(float y)

@@ -54,8 +54,8 @@ public sealed class PhysicsWorld
     /// <summary>Colliders whose transform or size changed since the last step (see PoseSync.BeforeStep).</summary>
     internal readonly List<Collider> MovedColliders = new();
     // Scratch for putting the moved colliders in list order before each step (sorted by int key, no comparer).
-    internal int[] MovedKeys = new int[64];
-    internal Collider[] MovedOrder = new Collider[64];
+    // One bit per registered collider (by list index): the moved ones, walked in list order.
+    internal ulong[] MovedBits = new ulong[16];
     internal readonly TriggerTracker TriggerPairs;
     private readonly PhysicsQueries _queries;
 

@@ -38,28 +38,33 @@ internal static class PoseSync
         var moved = pw.MovedColliders;
         int n = moved.Count;
         if (n == 0) return;
-        if (pw.MovedKeys.Length < n)
-        {
-            pw.MovedKeys = new int[n * 2];
-            pw.MovedOrder = new Collider[n * 2];
-        }
-        var keys = pw.MovedKeys;
-        var order = pw.MovedOrder;
+        int words = (pw.Colliders.Count + 63) >> 6;
+        if (pw.MovedBits.Length < words) pw.MovedBits = new ulong[words * 2];
+        var bits = pw.MovedBits;
         for (int i = 0; i < n; i++)
         {
             var c = moved[i];
-            keys[i] = c.ListIndex;
-            order[i] = c;
+            int index = c.ListIndex;
+            // Removed colliders (-1) are only unqueued.
+            if (index < 0) { c.IsMoveQueued = false; continue; }
+            bits[index >> 6] |= 1UL << index;
         }
         moved.Clear();
-        // List indices are unique among registered colliders; removed ones (-1) are only unqueued.
-        if (n > 1) Array.Sort(keys, order, 0, n);
-        for (int i = 0; i < n; i++)
+        // List indices are unique among registered colliders, so the set bits give them in list order
+        // without a sort.
+        var colliders = pw.Colliders;
+        for (int w = 0; w < words; w++)
         {
-            var c = order[i];
-            order[i] = null!;
-            c.IsMoveQueued = false;
-            if (c.Id != 0 && (c.GeometryDirty || c.Transform.Version != c.SeenVersion)) SyncCollider(c);
+            ulong word = bits[w];
+            if (word == 0) continue;
+            bits[w] = 0;
+            do
+            {
+                var c = colliders[(w << 6) + BitOperations.TrailingZeroCount(word)];
+                word &= word - 1;
+                c.IsMoveQueued = false;
+                if (c.Id != 0 && (c.GeometryDirty || c.Transform.Version != c.SeenVersion)) SyncCollider(c);
+            } while (word != 0);
         }
     }
 

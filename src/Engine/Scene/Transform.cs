@@ -111,6 +111,19 @@ public sealed class Transform
             : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
+    /// <summary>
+    /// Sets the world rotation as <see cref="Rotation"/> does, unless the local rotation it works out
+    /// holds the very bits already there: then nothing is written and the version stays, so a
+    /// rotation settled on the same value every frame does not mark the subtree moved. True when it wrote.
+    /// </summary>
+    public bool ChangeRotation(Quaternion rotation)
+    {
+        var local = _parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        if (Mathx.BitEquals(local, _localRotation)) return false;
+        LocalRotation = local;
+        return true;
+    }
+
     /// <summary>Approximate world scale (exact without rotated non-uniform parents).</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 

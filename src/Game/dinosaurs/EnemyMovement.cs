@@ -113,7 +113,9 @@ public class EnemyMovement
     {
         var p = _transform.Position;
         float yaw = Mathx.YawOf(target.X - p.X, target.Z - p.Z);
-        _transform.Rotation = Mathx.Nlerp(_transform.Rotation, Mathx.Euler(0f, yaw, 0f), _rotateSpeed * _transform.SceneObject.World.Time.DeltaTime);
+        // Once turned, a standing dinosaur keeps getting the very same rotation back: writing it
+        // would only mark the model and its colliders moved, every frame, for nothing.
+        _transform.ChangeRotation(Mathx.Nlerp(_transform.Rotation, Mathx.Euler(0f, yaw, 0f), _rotateSpeed * _transform.SceneObject.World.Time.DeltaTime));
     }
 
     public bool IsVisible(Vector3 pos) => IsVisible(pos, 1f);

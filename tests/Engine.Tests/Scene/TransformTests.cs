@@ -85,4 +85,39 @@ public class TransformTests
     }
 
     private static float Element(Matrix4x4 m, int k) => m[k / 4, k % 4];
+
+    [Fact]
+    public void ChangeRotation_StoresWhatTheSetterWould_AndSkipsOnlyTheVerySameBits()
+    {
+        var w = new TestWorld();
+        var p = w.Create("p");
+        var c = w.Create("c", p.Transform);
+        p.Transform.LocalRotation = Mathx.Euler(0, 33, 0);
+        var q = Mathx.Euler(0, 71, 0);
+        var reference = w.Create("r", p.Transform);
+        reference.Transform.Rotation = q;
+
+        _ = c.Transform.Position;
+        int v = c.Transform.Version;
+        Assert.True(c.Transform.ChangeRotation(q));
+        Assert.Equal(reference.Transform.LocalRotation, c.Transform.LocalRotation);
+        Assert.NotEqual(v, c.Transform.Version);
+
+        _ = c.Transform.Position;
+        v = c.Transform.Version;
+        var root = w.Create("root");
+        root.Transform.LocalRotation = new Quaternion(0f, 0f, 0f, 1f);
+        _ = root.Transform.Position;
+        int rv = root.Transform.Version;
+        // -0 equals +0 as a float but is another rotation bit for bit: it is written.
+        Assert.True(root.Transform.ChangeRotation(new Quaternion(-0f, 0f, 0f, 1f)));
+        Assert.NotEqual(rv, root.Transform.Version);
+        _ = root.Transform.Position;
+        rv = root.Transform.Version;
+        Assert.False(root.Transform.ChangeRotation(new Quaternion(-0f, 0f, 0f, 1f)));
+        Assert.Equal(rv, root.Transform.Version);
+        // The same world rotation again under an unmoved parent works out the same local bits.
+        Assert.False(c.Transform.ChangeRotation(q));
+        Assert.Equal(v, c.Transform.Version);
+    }
 }
