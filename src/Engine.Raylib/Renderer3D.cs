@@ -176,10 +176,10 @@ public sealed unsafe class Renderer3D : IDisposable
         // The static batches first, handed to the driver at once: a software rasteriser shades the
         // ground (most of the screen's pixels) while the models are still being issued, instead of
         // starting on the whole picture only at the end. Models then depth-test against it.
-        var chunks = _statics.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
+        var chunks = _statics.ChunkSpan;
+        for (int i = 0; i < chunks.Length; i++)
         {
-            var c = chunks[i];
+            ref readonly var c = ref chunks[i];
             if (!ViewVolume.TestPlanesAABB(_planes, c.Bounds)) { Stats.Culled++; continue; }
             if (c.Material.IsTransparent)
             {
@@ -285,7 +285,18 @@ public sealed unsafe class Renderer3D : IDisposable
     private bool ShadowSeen(in Bounds b)
     {
         if (!ViewVolume.TestPlanesAABB(_lightPlanes, b)) return false;
+        return ViewVolume.TestPlanesAABB(_planes, b) || SweptSeen(b);
+    }
+
+    /// <summary>Whether a box, or its shadow when there are shadows, can show: the view test first, then <see cref="ShadowSeen"/> without repeating it.</summary>
+    private bool Seen(in Bounds b, bool shadows)
+    {
         if (ViewVolume.TestPlanesAABB(_planes, b)) return true;
+        return shadows && ViewVolume.TestPlanesAABB(_lightPlanes, b) && SweptSeen(b);
+    }
+
+    private bool SweptSeen(in Bounds b)
+    {
         float drop = MathF.Max(0f, b.Max.Y);
         var swept = Bounds.FromMinMax(Vector3.Min(b.Min, b.Min + _sunStep * drop), Vector3.Max(b.Max, b.Max + _sunStep * drop));
         return ViewVolume.TestPlanesAABB(_planes, swept);
@@ -312,25 +323,26 @@ public sealed unsafe class Renderer3D : IDisposable
             var g = groups[gi];
             if (!_groupStates.TryGetValue(g, out var state)) _groupStates.Add(g, state = new GroupState());
             state.LastSeen = _frame;
-            var members = g.Members;
-            int n = members.Count;
-            if (n == 0) continue;
             Vector3 rootPos = g.Transform.Position;
             if (state.Radius > 0f)
             {
                 // Most groups are far from the camera: a box around where the model was last seen
-                // settles that before any part is looked at.
+                // settles that before any part is looked at. The wider box goes first, as it
+                // settles most of them alone: a model well outside the view needs no pose; one
+                // near its edge gets it a frame before it can show.
                 var around = new Bounds(rootPos + state.CenterOffset, new Vector3(state.Radius));
-                if (!ViewVolume.TestPlanesAABB(_planes, around) && !(shadows && ShadowSeen(around)))
+                var near = new Bounds(around.Center, around.Extents + new Vector3(OffScreenMargin));
+                bool nearSeen = Seen(near, shadows);
+                if (!nearSeen || !Seen(around, shadows))
                 {
                     Stats.Culled++;
-                    // A model well outside the view needs no pose; one near its edge gets it a frame
-                    // before it can show.
-                    var near = new Bounds(around.Center, around.Extents + new Vector3(OffScreenMargin));
-                    g.OffScreen = !ViewVolume.TestPlanesAABB(_planes, near) && !(shadows && ShadowSeen(near));
+                    g.OffScreen = !nearSeen;
                     continue;
                 }
             }
+            var members = g.Members;
+            int n = members.Count;
+            if (n == 0) continue;
             g.OffScreen = false;
             if (!state.Matches(g)) state.Rebuild(g, _groupMeshes);
             else _groupMeshes.Touch(state.Merged!);
