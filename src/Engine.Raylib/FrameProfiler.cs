@@ -14,12 +14,16 @@ public static class FrameProfiler
 
     private static readonly List<(string name, double total)> _sections = new();
     private static long _last;
-    private static int _frames;
+    private static int _frames, _started;
+
+    /// <summary>Frames left out at the start: loading, the first batching and mesh merging are one-off costs.</summary>
+    public const int WarmupFrames = 120;
 
     public static void BeginFrame()
     {
         if (!Enabled) return;
-        _frames++;
+        if (++_started == WarmupFrames) _sections.Clear();
+        if (_started >= WarmupFrames) _frames++;
         _last = Stopwatch.GetTimestamp();
     }
 
@@ -52,7 +56,7 @@ public static class FrameProfiler
     public static string Summary()
     {
         if (!Enabled || _frames == 0) return "";
-        var sb = new StringBuilder("profile (ms per frame):");
+        var sb = new StringBuilder($"profile (ms per frame, {_frames} frames after the first {WarmupFrames}):");
         foreach (var (name, total) in _sections) sb.Append($" {name} {total / _frames:0.00};");
         return sb.ToString();
     }

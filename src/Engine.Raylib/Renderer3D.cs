@@ -176,10 +176,10 @@ public sealed unsafe class Renderer3D : IDisposable
         // The static batches first, handed to the driver at once: a software rasteriser shades the
         // ground (most of the screen's pixels) while the models are still being issued, instead of
         // starting on the whole picture only at the end. Models then depth-test against it.
-        var chunks = _statics.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
+        var chunks = _statics.ChunkSpan;
+        for (int i = 0; i < chunks.Length; i++)
         {
-            var c = chunks[i];
+            ref readonly var c = ref chunks[i];
             if (!ViewVolume.TestPlanesAABB(_planes, c.Bounds)) { Stats.Culled++; continue; }
             if (c.Material.IsTransparent)
             {
@@ -251,7 +251,8 @@ public sealed unsafe class Renderer3D : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
-        var list = world.Renderers.Moving;
+        // Members of drawing groups are not in this list: CollectGroups looks at them, model by model.
+        var list = world.Renderers.Loose;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -259,17 +260,21 @@ public sealed unsafe class Renderer3D : IDisposable
             var mesh = r.Mesh;
             var mat = r.DrawMaterial;
             if (mesh == null || mat == null || mesh.VertexCount == 0) continue;
-            if (r.Group is { IsDrawing: true } && Mergeable(mat)) continue; // drawn with its group
-            var model = r.Transform.LocalToWorldMatrix;
-            var bounds = mesh.Bounds.Transform(model);
-            if (shadows && r.CastShadows && !mat.IsTransparent && ShadowSeen(bounds))
-                _casters.Add(new DrawItem { Mesh = mesh, Material = mat, Model = model, Box = bounds });
-            if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
-            var item = new DrawItem { Mesh = mesh, Material = mat, Model = model, Depth = Vector3.DistanceSquared(bounds.Center, eye) };
-            if (mat.IsTransparent) _transparent.Add(item);
-            else _opaque.Add(item);
+            CollectOne(r, mesh, mat, r.Transform.LocalToWorldMatrix, eye, shadows);
         }
         CollectGroups(world, eye, shadows);
+    }
+
+    /// <summary>A renderer drawn with its own draw call: a shadow caster if its shadow can show, an opaque or transparent item if it is in view.</summary>
+    private void CollectOne(MeshRenderer r, EMesh mesh, EMaterial mat, in Matrix4x4 model, Vector3 eye, bool shadows)
+    {
+        var bounds = mesh.Bounds.Transform(model);
+        if (shadows && r.CastShadows && !mat.IsTransparent && ShadowSeen(bounds))
+            _casters.Add(new DrawItem { Mesh = mesh, Material = mat, Model = model, Box = bounds });
+        if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; return; }
+        var item = new DrawItem { Mesh = mesh, Material = mat, Model = model, Depth = Vector3.DistanceSquared(bounds.Center, eye) };
+        if (mat.IsTransparent) _transparent.Add(item);
+        else _opaque.Add(item);
     }
 
     /// <summary>
@@ -280,7 +285,18 @@ public sealed unsafe class Renderer3D : IDisposable
     private bool ShadowSeen(in Bounds b)
     {
         if (!ViewVolume.TestPlanesAABB(_lightPlanes, b)) return false;
+        return ViewVolume.TestPlanesAABB(_planes, b) || SweptSeen(b);
+    }
+
+    /// <summary>Whether a box, or its shadow when there are shadows, can show: the view test first, then <see cref="ShadowSeen"/> without repeating it.</summary>
+    private bool Seen(in Bounds b, bool shadows)
+    {
         if (ViewVolume.TestPlanesAABB(_planes, b)) return true;
+        return shadows && ViewVolume.TestPlanesAABB(_lightPlanes, b) && SweptSeen(b);
+    }
+
+    private bool SweptSeen(in Bounds b)
+    {
         float drop = MathF.Max(0f, b.Max.Y);
         var swept = Bounds.FromMinMax(Vector3.Min(b.Min, b.Min + _sunStep * drop), Vector3.Max(b.Max, b.Max + _sunStep * drop));
         return ViewVolume.TestPlanesAABB(_planes, swept);
@@ -307,31 +323,33 @@ public sealed unsafe class Renderer3D : IDisposable
             var g = groups[gi];
             if (!_groupStates.TryGetValue(g, out var state)) _groupStates.Add(g, state = new GroupState());
             state.LastSeen = _frame;
-            var members = g.Members;
-            int n = members.Count;
-            if (n == 0) continue;
             Vector3 rootPos = g.Transform.Position;
             if (state.Radius > 0f)
             {
                 // Most groups are far from the camera: a box around where the model was last seen
-                // settles that before any part is looked at.
+                // settles that before any part is looked at. The wider box goes first, as it
+                // settles most of them alone: a model well outside the view needs no pose; one
+                // near its edge gets it a frame before it can show.
                 var around = new Bounds(rootPos + state.CenterOffset, new Vector3(state.Radius));
-                if (!ViewVolume.TestPlanesAABB(_planes, around) && !(shadows && ShadowSeen(around)))
+                var near = new Bounds(around.Center, around.Extents + new Vector3(OffScreenMargin));
+                bool nearSeen = Seen(near, shadows);
+                if (!nearSeen || !Seen(around, shadows))
                 {
                     Stats.Culled++;
-                    // A model well outside the view needs no pose; one near its edge gets it a frame
-                    // before it can show.
-                    var near = new Bounds(around.Center, around.Extents + new Vector3(OffScreenMargin));
-                    g.OffScreen = !ViewVolume.TestPlanesAABB(_planes, near) && !(shadows && ShadowSeen(near));
+                    g.OffScreen = !nearSeen;
                     continue;
                 }
             }
+            var members = g.Members;
+            int n = members.Count;
+            if (n == 0) continue;
             g.OffScreen = false;
             if (!state.Matches(g)) state.Rebuild(g, _groupMeshes);
             else _groupMeshes.Touch(state.Merged!);
 
-            bool any = false, anyCaster = false;
+            bool any = false, anyCaster = false, loners = false;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            Vector3 lonerMin = min, lonerMax = max;
             var parts = state.Parts;
             var depth = state.DepthParts;
             for (int k = 0; k < n; k++)
@@ -344,6 +362,17 @@ public sealed unsafe class Renderer3D : IDisposable
                     // Zero rows fold the part's triangles to a point: nothing is drawn for it.
                     for (int j = 0; j < PartStride; j++) parts[k * PartStride + j] = Vector4.Zero;
                     for (int j = 0; j < 3; j++) depth[k * 3 + j] = Vector4.Zero;
+                    // A part the merged draw cannot show (glass, a card, another shader) is drawn on
+                    // its own; its reach counts towards the model's, so both are culled together.
+                    if (r.Group == g && r.IsDrawn && r.Visible && !r.IsStatic && mesh != null && mesh.VertexCount > 0 && mat != null)
+                    {
+                        var lm = r.Transform.LocalToWorldMatrix;
+                        var lb = mesh.Bounds.Transform(lm);
+                        lonerMin = Vector3.Min(lonerMin, lb.Min);
+                        lonerMax = Vector3.Max(lonerMax, lb.Max);
+                        loners = true;
+                        CollectOne(r, mesh, mat, lm, eye, shadows);
+                    }
                     continue;
                 }
                 var m = r.Transform.LocalToWorldMatrix;
@@ -371,12 +400,15 @@ public sealed unsafe class Renderer3D : IDisposable
                     depth[k * 3] = depth[k * 3 + 1] = depth[k * 3 + 2] = Vector4.Zero;
                 }
             }
+            if (!any && !loners) continue;
+            // Remember the reach with room for swinging parts; it only grows. Parts drawn on their
+            // own count too, or the box test above could cull a model whose glass or cards show.
+            var reach = Bounds.FromMinMax(Vector3.Min(min, lonerMin), Vector3.Max(max, lonerMax));
+            state.CenterOffset = reach.Center - rootPos;
+            state.Radius = MathF.Max(state.Radius, reach.Extents.Length() * 1.25f);
             if (!any) continue;
             state.PartCount = n;
             var bounds = Bounds.FromMinMax(min, max);
-            // Remember the reach with room for swinging parts; it only grows.
-            state.CenterOffset = bounds.Center - rootPos;
-            state.Radius = MathF.Max(state.Radius, bounds.Extents.Length() * 1.25f);
             if (shadows && anyCaster && ShadowSeen(bounds))
                 _casters.Add(new DrawItem { Group = state, Box = bounds });
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
@@ -586,17 +618,19 @@ public sealed unsafe class Renderer3D : IDisposable
         var s = world.RenderSettings;
         Vector3 eye = camera.Transform.Position;
         var fog = new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f);
+        // Each program is bound once for all its values (see SetBound).
         foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _arrow, _litGroup])
         {
-            p.Set(p.SunDir, s.SunDirection);
-            p.Set(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
-            p.Set(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
-            p.Set(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
-            p.Set(p.LightWrap, s.LightWrap);
-            p.Set(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
-            p.Set(p.FogParams, fog);
-            p.Set(p.CameraPos, eye);
-            p.Set(p.Time, world.Time.RealTime);
+            Use(p);
+            p.SetBound(p.SunDir, s.SunDirection);
+            p.SetBound(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
+            p.SetBound(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
+            p.SetBound(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
+            p.SetBound(p.LightWrap, s.LightWrap);
+            p.SetBound(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
+            p.SetBound(p.FogParams, fog);
+            p.SetBound(p.CameraPos, eye);
+            p.SetBound(p.Time, world.Time.RealTime);
         }
         if (shadows)
         {
@@ -604,16 +638,19 @@ public sealed unsafe class Renderer3D : IDisposable
             _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * ShadowMap.DepthPerUnit, 1f / map.Layout.CacheResolution, 1f);
             foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _litGroup])
             {
-                p.Set(p.LightVP, map.MapViewProjection);
-                p.Set(p.ShadowOffset, new Vector4(map.TexelWorld * 1.5f, 0, 0, 0));
-                p.Set(p.ShadowMap, ShadowTextureSlot);
+                Use(p);
+                p.SetBound(p.LightVP, map.MapViewProjection);
+                p.SetBound(p.ShadowOffset, new Vector4(map.TexelWorld * 1.5f, 0, 0, 0));
+                p.SetBound(p.ShadowMap, ShadowTextureSlot);
             }
         }
         else _shadowParams = Vector4.Zero;
-        _lit.Set(_lit.ShadowParams, _shadowParams);
-        _litGroup.Set(_litGroup.ShadowParams, _shadowParams);
+        Use(_lit);
+        _lit.SetBound(_lit.ShadowParams, _shadowParams);
+        Use(_litGroup);
+        _litGroup.SetBound(_litGroup.ShadowParams, _shadowParams);
         // Merged parts carry their colour per vertex; the shared fragment stage still multiplies by this.
-        _litGroup.Set(_litGroup.ColDiffuse, Vector4.One);
+        _litGroup.SetBound(_litGroup.ColDiffuse, Vector4.One);
         _litShadowOn = shadows;
     }
 

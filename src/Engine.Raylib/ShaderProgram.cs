@@ -79,6 +79,7 @@ internal sealed class ShaderProgram : IDisposable
     public unsafe void SetBound(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
     public unsafe void SetBound(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
     public unsafe void SetBound(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    public unsafe void SetBound(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
     public unsafe void SetBound(int loc, Vector4[] values, int count)
     {
         if (loc < 0 || count <= 0) return;

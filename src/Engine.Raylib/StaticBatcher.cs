@@ -47,6 +47,9 @@ internal sealed class StaticBatcher
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
+    /// <summary>The chunks without an interface call and a copy each: the frame walks all of them.</summary>
+    public ReadOnlySpan<Chunk> ChunkSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chunks);
+
     public int MemberCount => _members.Count;
 
     /// <summary>Brings the batches up to date; true when they were rebuilt.</summary>

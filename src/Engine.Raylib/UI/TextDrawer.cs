@@ -62,6 +62,17 @@ internal static class TextDrawer
         Rlgl.SetTexture(0);
     }
 
+    // raylib finds a glyph by walking the font's whole glyph list, and a label asks for each of its
+    // characters in every pass (shadow, eight outline copies, fill): the answers are kept per atlas.
+    private static readonly Dictionary<(uint Atlas, char Char), int> GlyphIndices = new();
+
+    private static int GlyphIndex(Font font, char c)
+    {
+        var key = (font.Texture.Id, c);
+        if (!GlyphIndices.TryGetValue(key, out int idx)) GlyphIndices.Add(key, idx = RL.GetGlyphIndex(font, c));
+        return idx;
+    }
+
     private static int LineEnd(string text, int start)
     {
         int i = text.IndexOf('\n', start);
@@ -73,7 +84,7 @@ internal static class TextDrawer
         float w = 0f;
         for (int i = start; i < end; i++)
         {
-            int idx = RL.GetGlyphIndex(font, text[i]);
+            int idx = GlyphIndex(font, text[i]);
             var g = font.Glyphs[idx];
             w += g.AdvanceX != 0 ? g.AdvanceX : font.Recs[idx].Width;
         }
@@ -101,7 +112,7 @@ internal static class TextDrawer
             } + offset.X;
             for (int i = start; i < end; i++)
             {
-                int idx = RL.GetGlyphIndex(font, text[i]);
+                int idx = GlyphIndex(font, text[i]);
                 var g = font.Glyphs[idx];
                 var rec = font.Recs[idx];
                 if (rec.Width > 0 && rec.Height > 0 && text[i] != ' ')

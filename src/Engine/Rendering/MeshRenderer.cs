@@ -29,8 +29,22 @@ public sealed class MeshRenderer : Component
     /// <summary>Position in the world's list of non-static renderers while registered; -1 otherwise.</summary>
     internal int MovingIndex = -1;
 
+    /// <summary>Position in the world's list of renderers drawn outside any group while registered; -1 otherwise.</summary>
+    internal int LooseIndex = -1;
+
+    private RenderGroup? _group;
+
     /// <summary>The group that may draw this renderer as one of its parts (null: drawn on its own).</summary>
-    public RenderGroup? Group { get; internal set; }
+    public RenderGroup? Group
+    {
+        get => _group;
+        internal set
+        {
+            if (_group == value) return;
+            _group = value;
+            if (MovingIndex >= 0 && HasObject) World.Renderers.UpdateLoose(this);
+        }
+    }
 
     /// <summary>Registered, so drawn this frame if visible (enabled, on an object active in the scene).</summary>
     public bool IsDrawn => RegistryIndex >= 0;
@@ -100,7 +114,8 @@ public sealed class MeshRenderer : Component
     {
         RegistryIndex = -1;
         MovingIndex = -1;
-        Group = null; // the clone's own group collects it
+        LooseIndex = -1;
+        _group = null; // the clone's own group collects it
         if (_instance != null) _instance = _instance.Clone(_instance.Name);
     }
 

@@ -9,6 +9,7 @@ public sealed class RendererRegistry
     private readonly List<MeshRenderer> _items = new();
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<RenderGroup> _groups = new();
+    private readonly List<MeshRenderer> _loose = new();
 
     /// <summary>The enabled render groups.</summary>
     public IReadOnlyList<RenderGroup> Groups => _groups;
@@ -19,6 +20,13 @@ public sealed class RendererRegistry
 
     /// <summary>The registered renderers that are not static: all a frame has to look at one by one.</summary>
     public IReadOnlyList<MeshRenderer> Moving => _moving;
+
+    /// <summary>
+    /// The moving renderers no enabled group may draw: what a frame looks at one by one besides the
+    /// groups. Members of an enabled group are left to the group (which draws those it cannot merge
+    /// on their own), so a herd of ten-part models is not walked part by part when it is off screen.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Loose => _loose;
 
     /// <summary>Bumped when a static renderer joins, leaves or changes its mesh, material, visibility or shadow flag.</summary>
     public int StaticVersion { get; private set; }
@@ -62,6 +70,7 @@ public sealed class RendererRegistry
         if (r.MovingIndex >= 0) return;
         r.MovingIndex = _moving.Count;
         _moving.Add(r);
+        UpdateLoose(r);
     }
 
     private void RemoveMoving(MeshRenderer r)
@@ -76,6 +85,29 @@ public sealed class RendererRegistry
         }
         _moving.RemoveAt(last);
         r.MovingIndex = -1;
+        UpdateLoose(r);
+    }
+
+    /// <summary>Puts a renderer in or out of <see cref="Loose"/> after its registration or group changed.</summary>
+    internal void UpdateLoose(MeshRenderer r)
+    {
+        bool loose = r.MovingIndex >= 0 && r.Group is not { IsDrawing: true };
+        int i = r.LooseIndex;
+        if (loose == i >= 0) return;
+        if (loose)
+        {
+            r.LooseIndex = _loose.Count;
+            _loose.Add(r);
+            return;
+        }
+        int last = _loose.Count - 1;
+        if (i != last)
+        {
+            _loose[i] = _loose[last];
+            _loose[i].LooseIndex = i;
+        }
+        _loose.RemoveAt(last);
+        r.LooseIndex = -1;
     }
 
     internal void MarkStaticChanged() => StaticVersion++;
@@ -85,6 +117,14 @@ public sealed class RendererRegistry
         if (g.RegistryIndex >= 0) return;
         g.RegistryIndex = _groups.Count;
         _groups.Add(g);
+        MembersChanged(g);
+    }
+
+    /// <summary>The group's members may have joined or left it, or it started or stopped drawing.</summary>
+    internal void MembersChanged(RenderGroup g)
+    {
+        var members = g.Members;
+        for (int k = 0; k < members.Count; k++) UpdateLoose(members[k]);
     }
 
     internal void RemoveGroup(RenderGroup g)
@@ -99,5 +139,6 @@ public sealed class RendererRegistry
         }
         _groups.RemoveAt(last);
         g.RegistryIndex = -1;
+        MembersChanged(g);
     }
 }

@@ -90,4 +90,42 @@ public class RenderGroupTests
         Assert.Equal(RenderGroup.MaxMembers, group.Members.Count);
         Assert.All(parts.Skip(RenderGroup.MaxMembers), p => Assert.Null(p.Group));
     }
+
+    [Fact]
+    public void TheLooseList_HoldsExactlyTheMovingRenderersNoDrawingGroupTakes()
+    {
+        var (root, parts) = Model();
+        var loner = Make("Loner");
+        var loose = _w.World.Renderers.Loose;
+        Assert.Equal(4, loose.Count);
+
+        var group = root.AddComponent<RenderGroup>();
+        Assert.Equal(new[] { loner }, loose);
+
+        // Refreshing picks up a later part and leaves nothing of the group behind in the list.
+        var late = Part("Hat", root.Transform);
+        Assert.Contains(late, loose);
+        group.Refresh();
+        Assert.Equal(new[] { loner }, loose);
+
+        // A disabled group hands its parts back; a static or disabled part is in no list.
+        group.Enabled = false;
+        Assert.Equal(5, loose.Count);
+        parts[0].IsStatic = true;
+        parts[1].Enabled = false;
+        Assert.Equal(3, loose.Count);
+        group.Enabled = true;
+        Assert.Equal(new[] { loner }, loose);
+        parts[0].IsStatic = false;
+        parts[1].Enabled = true;
+        Assert.Equal(new[] { loner }, loose);
+
+        // A clone's parts join its own group, not the list.
+        _w.World.Instantiate(root);
+        Assert.Equal(new[] { loner }, loose);
+        root.SetActive(false);
+        Assert.Equal(new[] { loner }, loose);
+    }
+
+    private MeshRenderer Make(string name) => Part(name, _w.Create(name + " root").Transform);
 }
