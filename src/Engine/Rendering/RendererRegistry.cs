@@ -44,14 +44,7 @@ public sealed class RendererRegistry
     {
         int i = r.RegistryIndex;
         if (i < 0) return;
-        // Swap-remove: order is irrelevant to drawing, and this keeps removal O(1).
-        int last = _items.Count - 1;
-        if (i != last)
-        {
-            _items[i] = _items[last];
-            _items[i].RegistryIndex = i;
-        }
-        _items.RemoveAt(last);
+        SwapRemove(_items, i, static (m, k) => m.RegistryIndex = k);
         r.RegistryIndex = -1;
         if (r.IsStatic) StaticVersion++;
         RemoveMoving(r);
@@ -77,13 +70,7 @@ public sealed class RendererRegistry
     {
         int i = r.MovingIndex;
         if (i < 0) return;
-        int last = _moving.Count - 1;
-        if (i != last)
-        {
-            _moving[i] = _moving[last];
-            _moving[i].MovingIndex = i;
-        }
-        _moving.RemoveAt(last);
+        SwapRemove(_moving, i, static (m, k) => m.MovingIndex = k);
         r.MovingIndex = -1;
         UpdateLoose(r);
     }
@@ -100,14 +87,21 @@ public sealed class RendererRegistry
             _loose.Add(r);
             return;
         }
-        int last = _loose.Count - 1;
+        SwapRemove(_loose, i, static (m, k) => m.LooseIndex = k);
+        r.LooseIndex = -1;
+    }
+
+    // Swap-remove: order is irrelevant to drawing, and this keeps removal O(1). The renderer moved
+    // into the gap is told its new index.
+    private static void SwapRemove(List<MeshRenderer> list, int i, Action<MeshRenderer, int> setIndex)
+    {
+        int last = list.Count - 1;
         if (i != last)
         {
-            _loose[i] = _loose[last];
-            _loose[i].LooseIndex = i;
+            list[i] = list[last];
+            setIndex(list[i], i);
         }
-        _loose.RemoveAt(last);
-        r.LooseIndex = -1;
+        list.RemoveAt(last);
     }
 
     internal void MarkStaticChanged() => StaticVersion++;
