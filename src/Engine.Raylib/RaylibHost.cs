@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boneland.Engine.Scene;
+using Boneland.Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -9,8 +10,8 @@ namespace Boneland.Engine.Raylib;
 /// The desktop window and main loop. Each frame: window events (resize, fullscreen toggle, focus),
 /// raw input into the world, the caller's before-frame work, <see cref="World.Step"/> with the
 /// measured frame time, the buffer swap of the previous frame (so its rasterising overlaps the step),
-/// then drawing (3D, world-space UI, screen UI); the loop then waits out the rest of the frame for the
-/// game's target frame rate.
+/// then drawing (3D, world-space UI, screen UI); the loop then waits for the next deadline of the
+/// game's target frame rate (<see cref="FramePacer"/>: a late frame is made up by the next ones).
 /// Closing the window quits the world (the game writes its save on quit); losing focus or being
 /// minimised pauses it, coming back resumes it.
 /// </summary>
@@ -57,6 +58,7 @@ public sealed class RaylibHost
             long last = Stopwatch.GetTimestamp();
             bool screenshotTaken = false;
             bool pending = false; // a drawn frame waiting for its buffer swap
+            var pacer = new FramePacer();
             for (int frame = 0; ; frame++)
             {
                 bool closing = Rl.WindowShouldClose() || _world.HasQuit || (_options.Frames is int n && frame >= n);
@@ -96,12 +98,8 @@ public sealed class RaylibHost
                 if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
 
                 long workEnd = Stopwatch.GetTimestamp();
-                int fps = FrameRate;
-                if (fps > 0)
-                {
-                    double remaining = 1.0 / fps - (workEnd - start) / (double)freq;
-                    if (remaining > 0) Rl.WaitTime(remaining);
-                }
+                double wait = pacer.WaitAfterFrame(start / (double)freq, workEnd / (double)freq, FrameRate);
+                if (wait > 0) Rl.WaitTime(wait);
                 Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, workEnd - presented + (shadowed - stepped), presented - shadowed);
             }
             _world.Quit();
