@@ -11,10 +11,10 @@ public sealed class RenderStats
     public int ShadowVertices { get; internal set; }
     public int Culled { get; internal set; }
 
-    /// <summary>The static shadow casters were drawn again this frame (the view left the shadow cache).</summary>
+    /// <summary>Static shadow casters were drawn into the cache this frame (a piece of a moved cache).</summary>
     public bool ShadowCacheDrawn { get; internal set; }
 
-    /// <summary>Frames so far that drew the shadow cache.</summary>
+    /// <summary>Times so far the shadow cache was started again (the view left it, or its casters changed).</summary>
     public int ShadowCacheDraws { get; internal set; }
     public int StaticChunks { get; internal set; }
     public int StaticRenderers { get; internal set; }

@@ -463,26 +463,16 @@ public sealed unsafe class Renderer3D : IDisposable
 
         if (layout.CacheStale)
         {
-            // The static casters are drawn once into the cache; each frame starts from a copy of it.
             map.BeginCache();
-            SetShadowMatrices(layout.CacheGlProjection, layout.CacheGlView);
-            ViewVolume.ExtractPlanes(layout.CacheViewProjection, _cachePlanes);
-            var chunks = _statics.Chunks;
-            for (int i = 0; i < chunks.Count; i++)
-            {
-                var c = chunks[i];
-                if (!c.CastShadows || c.Material.IsTransparent || !ViewVolume.TestPlanesAABB(_cachePlanes, c.Bounds)) continue;
-                DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
-            }
-            EndPrograms();
-            Rlgl.DrawRenderBatchActive();
             layout.MarkCacheDrawn();
-            Stats.ShadowCacheDrawn = true;
             Stats.ShadowCacheDraws++;
+            QueueCacheChunks(layout);
         }
+        var view = layout.ViewRegion(ViewRegionPad);
+        if (_cacheQueue.Count > 0) DrawQueuedCacheChunks(map, layout, view.Grow(CacheCorePad));
 
         // Moving casters go over the static ones, on this frame's working copy of the cache.
-        map.BeginFrame();
+        map.BeginFrame(view);
         ForceCulling();
         Rlgl.SetCullFace(RlCullBack);
         SetShadowMatrices(layout.CacheGlProjection, layout.CacheGlView);
@@ -504,6 +494,77 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(RlCullBack);
+    }
+
+    /// <summary>Shadow texels kept around the fitted view in the working maps: tall receivers near the
+    /// screen's edge look up a few units outside it.</summary>
+    private const int ViewRegionPad = 96;
+
+    /// <summary>Texels around that whose casters a moved cache gets at once, so the view does not catch
+    /// up with the casters still waiting.</summary>
+    private const int CacheCorePad = 64;
+
+    /// <summary>Static caster triangles a frame drawn into a moved cache beyond what the view needs at
+    /// once: drawing all of a cache in one frame stalled it (10 ms and more of issuing on a software GL).</summary>
+    private const int CacheTrianglesPerFrame = 2000;
+
+    // Static chunks still to be drawn into a moved cache, the nearest to the view last.
+    private readonly List<int> _cacheQueue = new();
+    private readonly List<float> _cacheQueueKeys = new();
+
+    /// <summary>Queues every static caster chunk the moved cache holds, nearest to the view last.</summary>
+    private void QueueCacheChunks(ShadowLayout layout)
+    {
+        ViewVolume.ExtractPlanes(layout.CacheViewProjection, _cachePlanes);
+        var centre = layout.ViewRegion(0).Centre;
+        _cacheQueue.Clear();
+        _cacheQueueKeys.Clear();
+        var chunks = _statics.ChunkSpan;
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            ref readonly var c = ref chunks[i];
+            if (!c.CastShadows || c.Material.IsTransparent || !ViewVolume.TestPlanesAABB(_cachePlanes, c.Bounds)) continue;
+            var f = layout.CacheFootprint(c.Bounds.Min, c.Bounds.Max, 0);
+            if (f.IsEmpty) continue;
+            _cacheQueue.Add(i);
+            _cacheQueueKeys.Add(-Vector2.DistanceSquared(f.Centre, centre));
+        }
+        var keys = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cacheQueueKeys);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cacheQueue);
+        keys.Sort(items);
+    }
+
+    /// <summary>
+    /// Draws the queued chunks that can reach <paramref name="core"/> (the working maps copy from
+    /// there this frame), then the nearest others up to <see cref="CacheTrianglesPerFrame"/>.
+    /// </summary>
+    private void DrawQueuedCacheChunks(ShadowMap map, ShadowLayout layout, TexelRect core)
+    {
+        map.BindCache();
+        SetShadowMatrices(layout.CacheGlProjection, layout.CacheGlView);
+        var chunks = _statics.ChunkSpan;
+        int budget = CacheTrianglesPerFrame;
+        for (int k = _cacheQueue.Count - 1; k >= 0; k--)
+        {
+            ref readonly var c = ref chunks[_cacheQueue[k]];
+            if (layout.CacheFootprint(c.Bounds.Min, c.Bounds.Max, 0).Intersect(core).IsEmpty) continue;
+            DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
+            budget -= c.Mesh.TriangleCount;
+            _cacheQueue.RemoveAt(k);
+            _cacheQueueKeys.RemoveAt(k);
+        }
+        while (budget > 0 && _cacheQueue.Count > 0)
+        {
+            int k = _cacheQueue.Count - 1;
+            ref readonly var c = ref chunks[_cacheQueue[k]];
+            DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
+            budget -= c.Mesh.TriangleCount;
+            _cacheQueue.RemoveAt(k);
+            _cacheQueueKeys.RemoveAt(k);
+        }
+        EndPrograms();
+        Rlgl.DrawRenderBatchActive();
+        Stats.ShadowCacheDrawn = true;
     }
 
     private void SetShadowMatrices(in Matrix4x4 projection, in Matrix4x4 view)

@@ -8,12 +8,13 @@ namespace Boneland.Engine.Raylib;
 
 /// <summary>
 /// The sun's depth maps (see <see cref="ShadowLayout"/>). The static casters are drawn once into the
-/// cache, a large map around what the camera sees. Each frame draws on a working copy of it: the box
-/// of texels the moving casters covered the last time that copy was used is copied back from the
-/// cache, then this frame's moving casters are drawn over it, so the lit shader looks in one map
-/// only. Two working copies take turns, so the copy the previous frame is still being shaded with is
-/// never written. All maps compare in hardware (a sampler2DShadow with linear filtering: four depth tests
-/// blended by the sub-texel position in one lookup).
+/// cache, a large map around what the camera sees (a moved cache over a few frames, first the casters
+/// the view can reach). Each frame draws on a working copy of it: the texels the moving casters
+/// covered the last time that copy was used, and the part of the view's region the copy does not hold
+/// yet, are copied back from the cache, then this frame's moving casters are drawn over it, so the lit
+/// shader looks in one map only. Two working copies take turns, so the copy the previous frame is
+/// still being shaded with is never written. All maps compare in hardware (a sampler2DShadow with
+/// linear filtering: four depth tests blended by the sub-texel position in one lookup).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -21,11 +22,15 @@ internal sealed class ShadowMap : IDisposable
     private const int FootprintPad = 2;
 
     private readonly (uint Framebuffer, uint Texture)[] _working = new (uint, uint)[2];
-    // Per working map: the box around every texel moving casters were drawn on.
     // Where moving casters wrote on each working map: put back from the cache before it is drawn on again.
     private readonly TexelRectList[] _dirty = [new(MaxFootprints), new(MaxFootprints)];
     private const int MaxFootprints = 48;
-    private readonly bool[] _needsFullCopy = [true, true];
+    // Per working map: the texels known to hold the cache (apart from the moving casters in _dirty).
+    // Only the view's region is kept so, a strip at a time as the view moves, not the whole map.
+    private readonly TexelRect[] _valid = new TexelRect[2];
+    // Working maps to clear before their next use: after the cache moved, texels outside the view
+    // then read as lit instead of as the old cache.
+    private readonly bool[] _needsClear = [true, true];
     private int _current;
 
     private readonly ShaderProgram _copy;
@@ -103,34 +108,55 @@ internal sealed class ShadowMap : IDisposable
         Layout.Fit(centre, radius, settings.SunDirection);
     }
 
-    /// <summary>Binds the cache as the draw target, cleared; the caller draws the static casters with the cache's matrices.</summary>
+    /// <summary>
+    /// Starts the cache again after it moved (or its casters changed): clears it, leaving it bound as
+    /// the draw target; the caller then draws its static casters (all at once or over a few frames,
+    /// those the view can reach first).
+    /// </summary>
     public void BeginCache()
     {
-        Rlgl.EnableFramebuffer(CacheFramebuffer);
-        Rlgl.Viewport(0, 0, Layout.CacheResolution, Layout.CacheResolution);
+        BindCache();
         Rlgl.ClearScreenBuffers();
         // Both working maps start again from the new cache.
         for (int i = 0; i < _working.Length; i++)
         {
-            _needsFullCopy[i] = true;
+            _valid[i] = default;
+            _needsClear[i] = true;
             _dirty[i].Clear();
         }
     }
 
+    /// <summary>Binds the cache as the draw target (its whole viewport).</summary>
+    public void BindCache()
+    {
+        Rlgl.EnableFramebuffer(CacheFramebuffer);
+        Rlgl.Viewport(0, 0, Layout.CacheResolution, Layout.CacheResolution);
+    }
+
     /// <summary>
     /// Switches to the other working map, puts back the cache's depths where moving casters were
-    /// drawn on it last time, and binds it as the draw target for this frame's moving casters.
+    /// drawn on it last time and where <paramref name="view"/> (what the lit pass can look up, all of
+    /// it drawn in the cache) reaches past what the map holds, and binds it as the draw target for
+    /// this frame's moving casters.
     /// </summary>
-    public void BeginFrame()
+    public void BeginFrame(TexelRect view)
     {
         _current = (_current + 1) % _working.Length;
         int n = Layout.CacheResolution;
         var dirty = _dirty[_current];
         Rlgl.EnableFramebuffer(_working[_current].Framebuffer);
         Rlgl.Viewport(0, 0, n, n);
-        if (_needsFullCopy[_current]) CopyFromCache([new TexelRect(0, 0, n, n)]);
-        else if (dirty.Count > 0) CopyFromCache(dirty.Rects);
-        _needsFullCopy[_current] = false;
+        if (_needsClear[_current])
+        {
+            Rlgl.ClearScreenBuffers();
+            _needsClear[_current] = false;
+        }
+        Span<TexelRect> rects = stackalloc TexelRect[MaxFootprints + 4];
+        int count = 0;
+        foreach (var r in dirty.Rects) rects[count++] = r;
+        count += view.Subtract(_valid[_current], rects[count..]);
+        if (count > 0) CopyFromCache(rects[..count]);
+        _valid[_current] = view;
         dirty.Clear();
     }
 

@@ -92,6 +92,15 @@ public sealed class ShadowLayout
         return tx1 <= tx0 || ty1 <= ty0 ? default : new TexelRect(tx0, ty0, tx1, ty1);
     }
 
+    /// <summary>
+    /// The cache texels under the fitted view, grown by <paramref name="pad"/> on every side and clamped
+    /// to the cache: what the lit pass can look up this frame (receivers taller than the pad reaches
+    /// may look a little outside it).
+    /// </summary>
+    public TexelRect ViewRegion(int pad) =>
+        new TexelRect(CacheOffsetX - pad, CacheOffsetY - pad, CacheOffsetX + Resolution + pad, CacheOffsetY + Resolution + pad)
+            .Intersect(new TexelRect(0, 0, CacheResolution, CacheResolution));
+
     /// <summary>Set when the last <see cref="Fit"/> moved the cache: its static casters must be drawn again.</summary>
     public bool CacheStale { get; private set; }
 
@@ -148,6 +157,41 @@ public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 {
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
 
+    /// <summary>This rectangle with <paramref name="texels"/> more on every side (not clamped).</summary>
+    public TexelRect Grow(int texels) => IsEmpty ? this : new TexelRect(X0 - texels, Y0 - texels, X1 + texels, Y1 + texels);
+
+    public Vector2 Centre => new((X0 + X1) * 0.5f, (Y0 + Y1) * 0.5f);
+
+    public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+
+    /// <summary>The texels in both (empty when they do not overlap).</summary>
+    public TexelRect Intersect(TexelRect other)
+    {
+        var r = new TexelRect(Math.Max(X0, other.X0), Math.Max(Y0, other.Y0), Math.Min(X1, other.X1), Math.Min(Y1, other.Y1));
+        return r.IsEmpty ? default : r;
+    }
+
+    public bool Contains(TexelRect inner) =>
+        inner.IsEmpty || (inner.X0 >= X0 && inner.Y0 >= Y0 && inner.X1 <= X1 && inner.Y1 <= Y1);
+
+    /// <summary>
+    /// The texels of this rectangle outside <paramref name="cut"/>, as up to four rectangles that do not
+    /// overlap (full-width bands below and above the cut, then the pieces left and right of it), written
+    /// to <paramref name="pieces"/>; returns how many.
+    /// </summary>
+    public int Subtract(TexelRect cut, Span<TexelRect> pieces)
+    {
+        if (IsEmpty) return 0;
+        var c = Intersect(cut);
+        if (c.IsEmpty) { pieces[0] = this; return 1; }
+        int n = 0;
+        if (c.Y0 > Y0) pieces[n++] = new TexelRect(X0, Y0, X1, c.Y0);
+        if (c.Y1 < Y1) pieces[n++] = new TexelRect(X0, c.Y1, X1, Y1);
+        if (c.X0 > X0) pieces[n++] = new TexelRect(X0, c.Y0, c.X0, c.Y1);
+        if (c.X1 < X1) pieces[n++] = new TexelRect(c.X1, c.Y0, X1, c.Y1);
+        return n;
+    }
+
     /// <summary>The smallest rectangle holding both (an empty one adds nothing).</summary>
     public TexelRect Union(TexelRect other) =>
         IsEmpty ? other : other.IsEmpty ? this
@@ -179,7 +223,7 @@ public sealed class TexelRectList
     {
         if (r.IsEmpty) return;
         for (int i = 0; i < Count; i++)
-            if (Contains(_rects[i], r)) return;
+            if (_rects[i].Contains(r)) return;
         if (Count < _rects.Length)
         {
             _rects[Count++] = r;
@@ -189,14 +233,10 @@ public sealed class TexelRectList
         long bestGrowth = long.MaxValue;
         for (int i = 0; i < Count; i++)
         {
-            long growth = Area(_rects[i].Union(r)) - Area(_rects[i]);
+            long growth = _rects[i].Union(r).Area - _rects[i].Area;
             if (growth < bestGrowth) { bestGrowth = growth; best = i; }
         }
         _rects[best] = _rects[best].Union(r);
     }
-
-    private static bool Contains(TexelRect outer, TexelRect inner) =>
-        inner.X0 >= outer.X0 && inner.Y0 >= outer.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
-
-    private static long Area(TexelRect r) => r.IsEmpty ? 0 : (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
 }
+

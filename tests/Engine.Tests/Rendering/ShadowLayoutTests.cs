@@ -137,4 +137,50 @@ public class ShadowLayoutTests
         few.Add(new TexelRect(512, 500, 520, 510));
         Assert.Equal(new TexelRect(500, 500, 520, 510), few.Rects[1]);
     }
+
+    // Every texel of the rectangles, counted: each must be covered exactly once where it should.
+    private static Dictionary<(int, int), int> Cover(IEnumerable<TexelRect> rects)
+    {
+        var count = new Dictionary<(int, int), int>();
+        foreach (var r in rects)
+            for (int x = r.X0; x < r.X1; x++)
+                for (int y = r.Y0; y < r.Y1; y++)
+                    count[(x, y)] = count.GetValueOrDefault((x, y)) + 1;
+        return count;
+    }
+
+    [Theory]
+    [InlineData(2, 3, 6, 7)]    // inside
+    [InlineData(-5, 4, 3, 20)]  // over the left edge and past the top
+    [InlineData(0, 0, 10, 10)]  // all of it
+    [InlineData(20, 20, 30, 30)] // apart
+    [InlineData(4, -1, 5, 11)]  // a column through the middle
+    public void Subtract_LeavesEveryTexelOutsideTheCut_OnceAndInNoMoreThanFourPieces(int x0, int y0, int x1, int y1)
+    {
+        var a = new TexelRect(0, 0, 10, 10);
+        var cut = new TexelRect(x0, y0, x1, y1);
+        Span<TexelRect> pieces = stackalloc TexelRect[4];
+        int n = a.Subtract(cut, pieces);
+        var cover = Cover(pieces[..n].ToArray());
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+            {
+                bool inCut = x >= x0 && x < x1 && y >= y0 && y < y1;
+                Assert.Equal(inCut ? 0 : 1, cover.GetValueOrDefault((x, y)));
+            }
+        Assert.All(cover.Keys, k => Assert.True(a.Contains(new TexelRect(k.Item1, k.Item2, k.Item1 + 1, k.Item2 + 1))));
+        Assert.Equal(cut.Intersect(a).Area, 100 - cover.Count);
+    }
+
+    [Fact]
+    public void TheViewRegion_IsTheFittedMapsTexelsInTheCache_PaddedAndClamped()
+    {
+        var layout = new ShadowLayout(1024, 2048);
+        layout.Fit(new Vector3(10, 0, 95), 30f, Sun);
+        Assert.Equal(new TexelRect(512 - 96, 512 - 96, 1536 + 96, 1536 + 96), layout.ViewRegion(96));
+        // A point of the fitted map lands inside the region.
+        var t = Texel(layout.CacheViewProjection, layout.CacheResolution, new Vector3(18, 2.5f, 101));
+        Assert.True(layout.ViewRegion(0).Contains(new TexelRect((int)t.X, (int)t.Y, (int)t.X + 1, (int)t.Y + 1)));
+        Assert.Equal(new TexelRect(0, 0, 2048, 2048), layout.ViewRegion(600));
+    }
 }
