@@ -33,12 +33,18 @@ public class EnemyFind
         _curPlayer = FindPlayer(transform.SceneObject.Scene);
     }
 
+    // The last player found: a level's hundreds of dinosaurs would otherwise each walk the whole
+    // scene for the same one (a quarter of a second at start-up).
+    private static Player? _lastFound;
+
     private static Player? FindPlayer(Scene scene)
     {
+        var last = _lastFound;
+        if (last != null && !last.SceneObject.IsDestroyed && last.SceneObject.Scene == scene) return last;
         foreach (var root in scene.Roots)
         {
             var p = root.GetComponentInChildren<Player>();
-            if (p != null) return p;
+            if (p != null) return _lastFound = p;
         }
         return null;
     }

@@ -112,4 +112,17 @@ public class DinoStateTests
         LevelManager.Instance.RespawnDino();
         Assert.True(dino.IsDead);
     }
+
+    [Fact]
+    public void EveryDinosaur_FindsThePlayerOfItsOwnScene_EvenAfterAnotherSceneFoundOne()
+    {
+        using var first = new HuntWorld(a => { a.AddDino("raptor", new Vector3(0f, 0f, 25f)); a.AddDino("trex", new Vector3(10f, 0f, 25f)); });
+        first.Step();
+        Assert.All(first.Arena.Dinosaurs, d => Assert.Same(first.Player, d.EnemyFind.CurPlayer));
+
+        using var second = new HuntWorld(a => a.AddDino("triceratops", new Vector3(0f, 0f, 25f)));
+        second.Step();
+        Assert.Same(second.Player, second.Arena.Dinosaurs[0].EnemyFind.CurPlayer);
+        Assert.NotSame(first.Player, second.Player);
+    }
 }
