@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
 
     public static GameSession? Create(LaunchOptions options, bool headless)
     {
+        // The UI's sprites are painted in code, a sixth of a second of work the level's first gate
+        // label would wait for: paint them on another core while the content loads.
+        _ = Task.Run(() => Boneland.Engine.UI.SpriteLibrary.Shared);
         var folder = new DataFolder(options.SaveDir ?? DataFolder.DefaultPath());
         var log = new ConsoleLog();
         var world = new World(new WorldSettings
