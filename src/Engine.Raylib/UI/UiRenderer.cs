@@ -11,7 +11,7 @@ namespace Boneland.Engine.Raylib.UI;
 /// <summary>
 /// Draws a world's UI after the 3D pass: world canvases, then screen canvases, each item in the order of
 /// <see cref="UiSystem.BuildDrawList"/>. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, outside
-/// any 3D mode. Sprites are uploaded once (premultiplied, mipmapped) on first use; labels are laid out from
+/// any 3D mode. Sprites are uploaded once (premultiplied, with mipmaps built on the CPU) on first use; labels are laid out from
 /// the font atlases and drawn as transformed glyph quads, so they rotate, scale and project like images.
 /// World-canvas triangles are split before projection so big ground circles keep their shape.
 /// </summary>
@@ -123,12 +123,14 @@ public sealed class UiRenderer : IDisposable
             premul[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
             premul[i + 3] = (byte)a;
         }
-        fixed (byte* p = premul)
+        // The mipmaps are built here and uploaded with the texture: a software GL's own took about
+        // 30 ms a sprite, a third of a second in the first frame.
+        var chain = MipChain.Build(premul, sprite.Width, sprite.Height);
+        fixed (byte* p = chain)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = MipChain.LevelCount(sprite.Width, sprite.Height), Format = PixelFormat.UncompressedR8G8B8A8 };
             t = RL.LoadTextureFromImage(image);
         }
-        RL.GenTextureMipmaps(ref t);
         RL.SetTextureFilter(t, TextureFilter.Trilinear);
         RL.SetTextureWrap(t, TextureWrap.Clamp);
         _textures[sprite] = t;
