@@ -232,20 +232,35 @@ public sealed class MeshBuilder
         bool mirrored = transform.GetDeterminant() < 0f;
         int start = _positions.Count;
         var p = mesh.Positions; var n = mesh.Normals; var c = mesh.Colors; var uv = mesh.Uvs;
+        // Written in place rather than added one by one: merging a level's static props appends
+        // hundreds of thousands of vertices at start-up.
+        var pos = Grow(_positions, p.Length);
+        var nor = Grow(_normals, p.Length);
+        var col = Grow(_colors, p.Length);
+        var uvs = Grow(_uvs, p.Length);
         for (int i = 0; i < p.Length; i++)
         {
-            _positions.Add(Vector3.Transform(p[i], transform));
-            _normals.Add(Mathx.Normalize(Vector3.TransformNormal(n[i], normalMatrix)));
-            _colors.Add(c[i] * t);
-            _uvs.Add(uv[i]);
+            pos[i] = Vector3.Transform(p[i], transform);
+            nor[i] = Mathx.Normalize(Vector3.TransformNormal(n[i], normalMatrix));
+            col[i] = c[i] * t;
+            uvs[i] = uv[i];
         }
         var idx = mesh.Indices;
+        var tri = Grow(_indices, idx.Length);
         for (int i = 0; i < idx.Length; i += 3)
         {
-            _indices.Add(start + idx[i]);
-            _indices.Add(start + (mirrored ? idx[i + 2] : idx[i + 1]));
-            _indices.Add(start + (mirrored ? idx[i + 1] : idx[i + 2]));
+            tri[i] = start + idx[i];
+            tri[i + 1] = start + (mirrored ? idx[i + 2] : idx[i + 1]);
+            tri[i + 2] = start + (mirrored ? idx[i + 1] : idx[i + 2]);
         }
+    }
+
+    // The list made longer by count items, and those items to write.
+    private static Span<T> Grow<T>(List<T> list, int count)
+    {
+        int start = list.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, start + count);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Slice(start, count);
     }
 
     // ---- Building blocks ----
