@@ -510,6 +510,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     // Static chunks still to be drawn into a moved cache, the nearest to the view last.
     private readonly List<int> _cacheQueue = new();
+    // Sort keys of the queue, only while it is being ordered.
     private readonly List<float> _cacheQueueKeys = new();
 
     /// <summary>Queues every static caster chunk the moved cache holds, nearest to the view last.</summary>
@@ -532,6 +533,7 @@ public sealed unsafe class Renderer3D : IDisposable
         var keys = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cacheQueueKeys);
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cacheQueue);
         keys.Sort(items);
+        _cacheQueueKeys.Clear();
     }
 
     /// <summary>
@@ -551,7 +553,6 @@ public sealed unsafe class Renderer3D : IDisposable
             DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
             budget -= c.Mesh.TriangleCount;
             _cacheQueue.RemoveAt(k);
-            _cacheQueueKeys.RemoveAt(k);
         }
         while (budget > 0 && _cacheQueue.Count > 0)
         {
@@ -560,7 +561,6 @@ public sealed unsafe class Renderer3D : IDisposable
             DrawDepth(c.Mesh, c.Material, Matrix4x4.Identity);
             budget -= c.Mesh.TriangleCount;
             _cacheQueue.RemoveAt(k);
-            _cacheQueueKeys.RemoveAt(k);
         }
         EndPrograms();
         Rlgl.DrawRenderBatchActive();
