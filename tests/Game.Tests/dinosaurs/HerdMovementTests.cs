@@ -15,6 +15,46 @@ public class HerdMovementTests
     private readonly record struct Snapshot(bool IsAlive, EEnemyState State, Vector3 Position);
 
     [Fact]
+    public void PackOfFour_OnPatrolPointsAMetreApart_EachVisitsAtLeastThreePointsInAMinute()
+    {
+        // Three stops ~8 units apart; each member's own point of a stop lies 0.6 units from its mates', closer than two bodies fit.
+        var stops = new[] { new Vector3(-4f, 0f, 20f), new Vector3(4f, 0f, 20f), new Vector3(0f, 0f, 27f) };
+        var offsets = new[] { new Vector3(0f, 0f, 0f), new Vector3(0.6f, 0f, 0f), new Vector3(0f, 0f, 0.6f), new Vector3(0.6f, 0f, 0.6f) };
+        using var w = new HuntWorld(a =>
+        {
+            foreach (var o in offsets)
+                a.AddDino("raptor", stops[0] + o + new Vector3(0f, 0f, -1.5f), 0f, stops[0] + o, stops[1] + o, stops[2] + o);
+        });
+        var pack = w.Arena.Dinosaurs;
+        var visits = new int[pack.Count];
+        var last = new EEnemyState[pack.Count];
+        var farthest = new float[pack.Count];
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            w.Step();
+            for (int i = 0; i < pack.Count; i++)
+            {
+                var state = pack[i].enemyStateMachine.CurrentStateType;
+                if (last[i] == EEnemyState.Move && state == EEnemyState.Idle)
+                {
+                    visits[i]++;
+                    farthest[i] = MathF.Max(farthest[i], Flat(pack[i].Transform.Position, pack[i].EnemyMovement.Target));
+                }
+                last[i] = state;
+            }
+        }
+
+        for (int i = 0; i < pack.Count; i++)
+        {
+            Assert.True(visits[i] >= 3, $"{pack[i].Name} reached {visits[i]} points in a minute");
+            // Reached means there or in the crowd of mates standing there (at worst at the end of a
+            // column of all of them), not given up on the way.
+            float crowd = pack.Count * 2f * pack[i].EnemyMovement.NavMeshAgent.Radius;
+            Assert.True(farthest[i] < crowd, $"{pack[i].Name} stopped {farthest[i]:F2} from a point it counted as reached");
+        }
+    }
+
+    [Fact]
     public void ShippedLevel_DinosaursInMoveAtOneAndTwoMinutes_HaveWalkedMoreThanAUnitBetween()
     {
         var rig = new MainGameRig();
