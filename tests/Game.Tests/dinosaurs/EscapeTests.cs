@@ -69,3 +69,48 @@ public class EscapeTests
     private static float Vector2Angle(Vector3 a, Vector3 b) =>
         MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z)) * 180f / MathF.PI;
 }
+
+/// <summary>The main base is closed to dinosaurs: no path leads in, so neither flight nor chase goes there.</summary>
+public class BaseClosedToDinosaursTests
+{
+    [Fact]
+    public void ShippedLevel_NoDinosaurHasAPathIntoTheBase_YetEachStillReachesItsOwnPatrolPoints()
+    {
+        var rig = new Boneland.Game.Tests.Players.MainGameRig();
+        var inside = rig.Context.Level!.Base.PlayerStart;
+        var cut = new List<string>();
+        foreach (var dino in rig.Context.Dinosaurs)
+        {
+            var movement = dino.EnemyMovement;
+            Assert.False(movement.CanBuildPath(inside), $"{dino.Name} has a path into the base");
+            foreach (var point in movement.MovePoints)
+                if (!movement.CanBuildPath(point.Position)) cut.Add($"{dino.Name} → {point.Position}");
+        }
+        Assert.True(cut.Count == 0, "patrol points cut off: " + string.Join("; ", cut));
+    }
+
+    [Fact]
+    public void TriceratopsFleeingStraightAtAnEntrance_StaysOutsideTheBase()
+    {
+        var rig = new Boneland.Game.Tests.Players.MainGameRig();
+        var bounds = rig.Context.Level!.Base.Polygon;
+        float minX = bounds.Min(p => p.X), maxX = bounds.Max(p => p.X), minZ = bounds.Min(p => p.Y), maxZ = bounds.Max(p => p.Y);
+        // Just outside the south entrance, with the hunter behind it: away from him is into the base.
+        var entrance = rig.Context.Level.Base.Entrances.Single(e => e.Name == "south").Trigger.Center;
+        var at = new Vector3(entrance.X, 0f, minZ - 3f);
+        rig.Player.playerStateMachine.Enabled = false;
+        rig.Player.Transform.Position = at - new Vector3(0f, 0f, 4f);
+        var dino = rig.Context.Dinosaurs.First(d => d.species == "triceratops" && !d.IsDead);
+        dino.EnemyMovement.NavMeshAgent.Warp(at);
+        dino.Transform.Rotation = Boneland.Engine.Mathematics.Mathx.Euler(0f, 90f, 0f);
+        dino.enemyStateMachine.StartAction(EEnemyState.Escape);
+
+        for (int f = 0; f < 8 * 60; f++)
+        {
+            rig.Step();
+            var p = dino.Transform.Position;
+            Assert.False(p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ, $"frame {f}: the triceratops is inside the base at {p}");
+        }
+        Assert.True(Vector3.Distance(dino.Transform.Position, at) > 2f, "the triceratops did not flee at all");
+    }
+}
