@@ -37,7 +37,7 @@ public static class WindowedRunner
         Console.Error.WriteLine(host.Timer.Summary());
         if (FrameProfiler.Enabled) Console.Error.WriteLine(FrameProfiler.Summary());
         if (host.LastStats is { } s)
-            Console.Error.WriteLine($"last frame: {s.DrawCalls} draws ({s.ShadowDrawCalls} shadow), {s.Triangles} triangles / {s.Vertices} vertices (shadow {s.ShadowTriangles} / {s.ShadowVertices}), {s.Culled} culled, {s.StaticRenderers} static renderers in {s.StaticChunks} batches; shadow cache drawn {s.ShadowCacheDraws} times");
+            Console.Error.WriteLine(s.Summary());
         return result;
     }
 }

@@ -8,55 +8,31 @@ namespace Boneland.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes, keyed by the mesh object. A mesh whose <see cref="Mesh.Version"/>
-/// moved on is uploaded again; copies unused for a while are released, so meshes dropped by the
-/// game (or rebuilt static batches) do not pile up in video memory.
+/// moved on is uploaded again; copies follow <see cref="IdleReleaseCache{TKey, TValue}"/>'s rule, so
+/// meshes dropped by the game (or rebuilt static batches) do not pile up in video memory. Nothing
+/// keeps a copy across frames: every draw looks its mesh up here.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
-
     private sealed class Entry
     {
         public RlMesh Gpu;
         public int Version;
-        public int LastUsed;
         // Positions only, shared corners welded: all a depth pass needs, in a fraction of the vertices.
         public RlMesh Depth;
         public bool HasDepth;
     }
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _evict = new();
-    private int _frame;
+    private readonly IdleReleaseCache<Mesh, Entry> _entries = new(Unload, ReferenceEqualityComparer.Instance);
 
     public int Count => _entries.Count;
 
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (mesh, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames) _evict.Add(mesh);
-        foreach (var m in _evict) Release(m);
-        _evict.Clear();
-    }
+    public void BeginFrame() => _entries.BeginFrame();
 
     /// <summary>The uploaded copy, uploading (again) when needed. Empty meshes give false.</summary>
     public bool TryGet(Mesh mesh, out RlMesh gpu)
     {
-        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) { gpu = default; return false; }
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
-            _entries.Add(mesh, e);
-        }
-        else if (e.Version != mesh.Version)
-        {
-            Unload(e);
-            e.Gpu = Upload(mesh);
-            e.Version = mesh.Version;
-        }
-        e.LastUsed = _frame;
+        if (!TryGetEntry(mesh, out var e)) { gpu = default; return false; }
         gpu = e.Gpu;
         return true;
     }
@@ -64,14 +40,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>The welded position-only copy for depth passes, made on first use.</summary>
     public bool TryGetDepth(Mesh mesh, out RlMesh gpu)
     {
-        if (!TryGet(mesh, out _)) { gpu = default; return false; }
-        var e = _entries[mesh];
+        if (!TryGetEntry(mesh, out var e)) { gpu = default; return false; }
         if (!e.HasDepth)
         {
             e.Depth = UploadWelded(mesh);
             e.HasDepth = true;
         }
         gpu = e.Depth;
+        return true;
+    }
+
+    private bool TryGetEntry(Mesh mesh, out Entry e)
+    {
+        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) { e = null!; return false; }
+        if (_entries.TryUse(mesh, out var held) && held.Value.Version == mesh.Version)
+        {
+            e = held.Value;
+            return true;
+        }
+        // New, or changed since its upload (Add releases the old copy).
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+        _entries.Add(mesh, e);
         return true;
     }
 
@@ -82,16 +71,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.HasDepth = false;
     }
 
-    public void Release(Mesh mesh)
-    {
-        if (_entries.Remove(mesh, out var e)) Unload(e);
-    }
+    public void Release(Mesh mesh) => _entries.Release(mesh);
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) Unload(e);
-        _entries.Clear();
-    }
+    public void Dispose() => _entries.ReleaseAll();
 
     private static RlMesh UploadWelded(Mesh mesh)
     {

@@ -21,6 +21,16 @@ public sealed class RenderStats
     public int GpuMeshes { get; internal set; }
     public int Particles { get; internal set; }
 
+    /// <summary>Draws of an upload the caches had already released, over the whole run (not reset each
+    /// frame). Such a draw would show whatever GL gave those names to since; it must stay 0.</summary>
+    public int ReleasedUploadDraws { get; internal set; }
+
+    /// <summary>The frame report's line on drawing: the last frame's counts, and the run's released-upload draws.</summary>
+    public string Summary() =>
+        $"last frame: {DrawCalls} draws ({ShadowDrawCalls} shadow), {Triangles} triangles / {Vertices} vertices (shadow {ShadowTriangles} / {ShadowVertices}), " +
+        $"{Culled} culled, {StaticRenderers} static renderers in {StaticChunks} batches; shadow cache drawn {ShadowCacheDraws} times; " +
+        $"{ReleasedUploadDraws} draws of released uploads";
+
     internal void Reset()
     {
         DrawCalls = ShadowDrawCalls = Triangles = Vertices = ShadowTriangles = ShadowVertices = Culled = Particles = 0;

@@ -49,10 +49,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private static readonly NearToFar NearToFarComparer = new();
 
     private readonly ShaderProgram _lit, _unlit, _arrow, _depth, _litGroup, _depthGroup, _depthCopy;
-    private readonly GroupMeshCache _groupMeshes = new();
-    private readonly Dictionary<RenderGroup, GroupState> _groupStates = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RenderGroup> _staleGroups = new();
-    private int _frame;
+    private readonly MergedMeshCache<GroupMeshUploader.Merged> _groupMeshes = new(new GroupMeshUploader());
+    // Destroyed or long-disabled groups are forgotten by the same rule that releases uploads.
+    private readonly IdleReleaseCache<RenderGroup, GroupState> _groupStates = new(null, ReferenceEqualityComparer.Instance);
     private readonly ParticleDrawer _particles;
     private readonly GpuMeshCache _cache = new();
     private readonly StaticBatcher _statics;
@@ -99,7 +98,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Stats.Reset();
         _cache.BeginFrame();
         _groupMeshes.BeginFrame();
-        _frame++;
+        _groupStates.BeginFrame();
         _prepared = true;
         var settings = world.RenderSettings;
         var camera = world.Cameras.Main;
@@ -321,8 +320,8 @@ public sealed unsafe class Renderer3D : IDisposable
         for (int gi = 0; gi < groups.Count; gi++)
         {
             var g = groups[gi];
-            if (!_groupStates.TryGetValue(g, out var state)) _groupStates.Add(g, state = new GroupState());
-            state.LastSeen = _frame;
+            if (!_groupStates.TryUse(g, out var held)) held = _groupStates.Add(g, new GroupState());
+            var state = held.Value;
             Vector3 rootPos = g.Transform.Position;
             if (state.Radius > 0f)
             {
@@ -344,8 +343,7 @@ public sealed unsafe class Renderer3D : IDisposable
             int n = members.Count;
             if (n == 0) continue;
             g.OffScreen = false;
-            if (!state.Matches(g)) state.Rebuild(g, _groupMeshes);
-            else _groupMeshes.Touch(state.Merged!);
+            state.Upload = state.Binding.Resolve(g, _groupMeshes);
 
             bool any = false, anyCaster = false, loners = false;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -414,39 +412,43 @@ public sealed unsafe class Renderer3D : IDisposable
             if (!ViewVolume.TestPlanesAABB(_planes, bounds)) { Stats.Culled++; continue; }
             _opaque.Add(new DrawItem { Group = state, Depth = Vector3.DistanceSquared(bounds.Center, eye) });
         }
-
-        if (_frame % 120 == 0)
-        {
-            // Forget groups that were destroyed or stayed disabled.
-            foreach (var (g, st) in _groupStates)
-                if (_frame - st.LastSeen > 120) _staleGroups.Add(g);
-            foreach (var g in _staleGroups) _groupStates.Remove(g);
-            _staleGroups.Clear();
-        }
     }
 
     private void DrawGroup(GroupState g, bool shadows)
     {
+        if (!LiveUpload(g, out var merged)) return;
         SetCulling(true);
         Use(_litGroup);
         _litGroup.SetBound(_litGroup.Mvp, _viewProjection);
         _litGroup.SetBound(_litGroup.Parts, g.Parts, g.PartCount * PartStride);
-        Submit(g.Merged!.Main);
+        Submit(merged.Main);
         Stats.DrawCalls++;
-        Stats.Triangles += g.Merged.Triangles;
-        Stats.Vertices += g.Merged.Vertices;
+        Stats.Triangles += merged.Triangles;
+        Stats.Vertices += merged.Vertices;
     }
 
     private void DrawGroupDepth(GroupState g)
     {
+        if (!LiveUpload(g, out var merged)) return;
         SetCulling(true);
         Use(_depthGroup);
         _depthGroup.SetBound(_depthGroup.Mvp, _viewProjection);
         _depthGroup.SetBound(_depthGroup.Parts, g.DepthParts, g.PartCount * 3);
-        Submit(g.Merged!.Depth);
+        Submit(merged.Depth);
         Stats.ShadowDrawCalls++;
-        Stats.ShadowTriangles += g.Merged.ShadowTriangles;
-        Stats.ShadowVertices += g.Merged.Depth.VertexCount;
+        Stats.ShadowTriangles += merged.ShadowTriangles;
+        Stats.ShadowVertices += merged.Depth.VertexCount;
+    }
+
+    /// <summary>The group's upload for this frame, unless it was released: its GL names may be another
+    /// model's by now, so such a draw is counted (a fault the smoke test looks for) and skipped.</summary>
+    private bool LiveUpload(GroupState g, out GroupMeshUploader.Merged merged)
+    {
+        var up = g.Upload!;
+        merged = up.Value;
+        if (!up.IsReleased) return true;
+        Stats.ReleasedUploadDraws++;
+        return false;
     }
 
     private void DrawShadowPass()
@@ -742,6 +744,6 @@ public sealed unsafe class Renderer3D : IDisposable
         _litGroup.Dispose();
         _depthGroup.Dispose();
         _depthCopy.Dispose();
-        _groupMeshes.Dispose();
+        _groupMeshes.ReleaseAll();
     }
 }

@@ -22,6 +22,7 @@ public static partial class GameSetup
         RegisterGallery(world, content);
         RegisterRenderTest(world, content);
         RegisterUiTest(world, content);
+        world.Scenes.Register(RevisitScene.Name, scene => RevisitScene.Build(scene, content.Weapons.Select(w => w.NameId).ToList())); // review scene: models seen again after their uploads were released
         return content;
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using Content.Scripts.Authoring;
 
 namespace Boneland.Game.Tests;
 
@@ -19,36 +20,67 @@ public class WindowedSmokeTests
     [DisplayFact]
     public void RenderTestScene_InAWindow_WritesAPortraitScreenshotWithAPicture()
     {
-        string dll = FindGameDll();
-        string dir = Path.Combine(Path.GetTempPath(), "boneland-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            string shot = Path.Combine(dir, "shot.png");
-            var psi = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { dll, "--scene", "rendertest", "--frames", "30", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save") })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the game did not quit after 30 frames");
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stderr.Result}\n{stdout.Result}");
-            Assert.Contains("frame time", stderr.Result);
+        using var dir = new TempDir();
+        string shot = Path.Combine(dir.Path, "shot.png");
+        string stderr = RunGame(dir, "--scene", "rendertest", "--frames", "30", "--screenshot", shot);
+        Assert.Contains("frame time", stderr);
 
-            Assert.True(File.Exists(shot), "no screenshot written");
-            var (width, height, distinctColours) = ReadPng(File.ReadAllBytes(shot));
-            Assert.Equal((540, 960), (width, height));
-            Assert.True(distinctColours > 50, $"the picture looks blank: {distinctColours} colours");
-        }
-        finally
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var picture = ReadPng(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        int distinctColours = picture.Pixels.Distinct().Count();
+        Assert.True(distinctColours > 50, $"the picture looks blank: {distinctColours} colours");
+    }
+
+    [DisplayFact]
+    public void StillModels_SeenAgainAfterTheRendererReleasedTheirUploads_LookExactlyAsAtFirst()
+    {
+        using var dir = new TempDir();
+        string first = Path.Combine(dir.Path, "first.png"), again = Path.Combine(dir.Path, "again.png");
+        RunGame(dir, "--scene", RevisitScene.Name, "--frames", RevisitScene.FirstLookFrames.ToString(), "--screenshot", first);
+        string stderr = RunGame(dir, "--scene", RevisitScene.Name, "--frames", RevisitScene.RevisitFrames.ToString(), "--screenshot", again);
+
+        Assert.Contains(" 0 draws of released uploads", stderr);
+        var a = ReadPng(File.ReadAllBytes(first));
+        var b = ReadPng(File.ReadAllBytes(again));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+            if (a.Pixels[i] != b.Pixels[i]) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ between the first look and the look after {RevisitScene.AwayFrames} frames away");
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "boneland-smoke-" + Guid.NewGuid().ToString("N"));
+
+        public TempDir() { Directory.CreateDirectory(Path); }
+
+        public void Dispose()
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Runs the built game in a window with its own save folder; asserts a clean exit and returns its stderr.</summary>
+    private static string RunGame(TempDir dir, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(FindGameDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--save-dir");
+        psi.ArgumentList.Add(Path.Combine(dir.Path, "save"));
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(300_000), $"the game did not quit: {string.Join(' ', args)}");
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stderr.Result}\n{stdout.Result}");
+        return stderr.Result;
     }
 
     private static string FindGameDll()
@@ -66,8 +98,10 @@ public class WindowedSmokeTests
         throw new InvalidOperationException("Boneland.sln not found above " + here.FullName);
     }
 
-    /// <summary>Size and number of distinct RGB colours of an 8-bit RGB or RGBA PNG.</summary>
-    private static (int width, int height, int colours) ReadPng(byte[] png)
+    private sealed record Picture(int Width, int Height, int[] Pixels);
+
+    /// <summary>Size and RGB pixels (0xRRGGBB, rows top to bottom) of an 8-bit RGB or RGBA PNG.</summary>
+    private static Picture ReadPng(byte[] png)
     {
         Assert.True(png.Length > 33 && png[1] == 'P' && png[2] == 'N' && png[3] == 'G', "not a PNG");
         int width = 0, height = 0, channels = 0;
@@ -94,7 +128,7 @@ public class WindowedSmokeTests
         int stride = width * channels;
         var prev = new byte[stride];
         var row = new byte[stride];
-        var colours = new HashSet<int>();
+        var pixels = new int[width * height];
         for (int y = 0; y < height; y++)
         {
             int filter = z.ReadByte();
@@ -114,10 +148,10 @@ public class WindowedSmokeTests
                 row[i] = (byte)(row[i] + add);
             }
             for (int x = 0; x < width; x++)
-                colours.Add(row[x * channels] << 16 | row[x * channels + 1] << 8 | row[x * channels + 2]);
+                pixels[y * width + x] = row[x * channels] << 16 | row[x * channels + 1] << 8 | row[x * channels + 2];
             (prev, row) = (row, prev);
         }
-        return (width, height, colours.Count);
+        return new Picture(width, height, pixels);
     }
 
     private static int Paeth(int a, int b, int c)

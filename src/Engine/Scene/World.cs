@@ -47,7 +47,7 @@ public sealed class World
         Analytics = Settings.Analytics ?? new NullAnalytics();
         Haptics = Settings.Haptics ?? new NullHaptics();
         Storage = Settings.Storage ?? new DataFolder(Path.Combine(Path.GetTempPath(), "boneland-world"));
-        Preferences = new PreferencesStore(Storage);
+        Preferences = new PreferencesStore(Storage, Log);
     }
 
     public WorldSettings Settings { get; }

@@ -10,8 +10,9 @@ namespace Boneland.Engine.Storage;
 /// Integers are written without a decimal point; floats always carry one (or an exponent) and
 /// read back to the same bits; lists and arrays become arrays; nested objects become objects;
 /// enums are written as their number; a null string or object is written as null.
-/// Non-finite floats, which JSON cannot hold as numbers, are written as the strings "NaN",
-/// "Infinity" and "-Infinity", which <see cref="JsonOverwrite"/> reads back.
+/// Non-finite floats, which JSON cannot hold as numbers, are written as 0.0: the text stays in
+/// its format (a number where a number belongs), and <see cref="JsonOverwrite"/> would take a
+/// non-finite value as absent anyway.
 /// </summary>
 public static class JsonObjectWriter
 {
@@ -68,21 +69,13 @@ public static class JsonObjectWriter
 
     private static void WriteFloat(StringBuilder sb, float f)
     {
-        if (!float.IsFinite(f))
-        {
-            WriteString(sb, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
-            return;
-        }
+        if (!float.IsFinite(f)) f = 0f;
         AppendWithPoint(sb, f.ToString("R", CultureInfo.InvariantCulture));
     }
 
     private static void WriteDouble(StringBuilder sb, double d)
     {
-        if (!double.IsFinite(d))
-        {
-            WriteString(sb, double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity");
-            return;
-        }
+        if (!double.IsFinite(d)) d = 0d;
         AppendWithPoint(sb, d.ToString("R", CultureInfo.InvariantCulture));
     }
 

@@ -18,7 +18,11 @@ namespace Boneland.Engine.Storage;
 /// The whole text is checked before anything is written: malformed JSON, a top level that is not
 /// an object, or a value of the wrong type for its field throws <see cref="JsonOverwriteException"/>
 /// and leaves the target untouched. Integers accept whole numbers only ("5" or "5.0", not "5.5");
-/// floats accept any number and the strings "NaN", "Infinity", "-Infinity".
+/// floats accept any number and the strings "NaN", "Infinity", "-Infinity", but a value that is
+/// not finite (those strings, or a number beyond the float's range) is taken as absent: the field
+/// keeps its value, and an entry of a list or an array gets 0. Nothing the game computes with
+/// can come out of a text as NaN or infinity.
+/// Messages quote the text's values as short excerpts with control characters escaped.
 /// </summary>
 public static class JsonOverwrite
 {
@@ -34,7 +38,7 @@ public static class JsonOverwrite
         }
         catch (JsonException e)
         {
-            throw new JsonOverwriteException($"not valid JSON: {e.Message}", e);
+            throw new JsonOverwriteException($"not valid JSON: {TextExcerpt.Of(e.Message, 160)}", e);
         }
         using (doc)
         {
@@ -125,6 +129,12 @@ public static class JsonOverwrite
                     foreach (var item in prop.Value.EnumerateArray()) list.Add(ReadNew(item, member.Type.Element!));
                     break;
                 }
+                case StoredKind.Single:
+                case StoredKind.Double:
+                    TryReadFloat(prop.Value, member.Type.Kind == StoredKind.Single, out var number);
+                    if (!double.IsFinite(number)) break;
+                    field.SetValue(target, ReadNew(prop.Value, member.Type));
+                    break;
                 default:
                     field.SetValue(target, ReadNew(prop.Value, member.Type));
                     break;
@@ -147,10 +157,10 @@ public static class JsonOverwrite
                 return Enum.ToObject(type.ClrType, en);
             case StoredKind.Single:
                 TryReadFloat(e, true, out var f);
-                return (float)f;
+                return double.IsFinite(f) ? (float)f : 0f;
             case StoredKind.Double:
                 TryReadFloat(e, false, out var d);
-                return d;
+                return double.IsFinite(d) ? d : 0d;
             case StoredKind.Boolean:
                 return e.ValueKind == JsonValueKind.True;
             case StoredKind.String:
@@ -209,9 +219,11 @@ public static class JsonOverwrite
                 default: return false;
             }
         }
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out value)) return false;
-        // A number too large for a float would turn into infinity: refuse it rather than guess.
-        return !single || Math.Abs(value) <= float.MaxValue;
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        // A number is a number however large: past the type's range it reads as infinite (taken as absent).
+        if (!e.TryGetDouble(out value) || !double.IsFinite(value)) value = double.PositiveInfinity;
+        else if (single && Math.Abs(value) > float.MaxValue) value = double.PositiveInfinity;
+        return true;
     }
 
     private static JsonOverwriteException Wrong(string path, string expected, JsonElement got) =>
@@ -222,7 +234,7 @@ public static class JsonOverwrite
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
         JsonValueKind.String => "a string",
-        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.Number => "the number " + TextExcerpt.Of(e.GetRawText(), 32),
         JsonValueKind.True or JsonValueKind.False => "a bool",
         JsonValueKind.Null => "null",
         _ => "nothing",

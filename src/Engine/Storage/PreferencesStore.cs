@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Boneland.Engine.Services;
 
 namespace Boneland.Engine.Storage;
 
@@ -6,31 +7,80 @@ namespace Boneland.Engine.Storage;
 /// A small persistent string key/value store, kept as one JSON object in "prefs.json" in the
 /// data folder. Reads are from memory; <see cref="Save"/> writes the file (atomically), and
 /// <see cref="SetString"/> saves at once so nothing set is lost on a crash.
+/// A store that cannot be read starts empty, but its file is first kept aside (as
+/// "prefs.json.damaged") and one line is logged, since it may hold a save and other keys; when no
+/// copy can be made the store keeps its changes in memory and never writes over that file.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
 
     private readonly DataFolder _folder;
+    private readonly ILog? _log;
     private Dictionary<string, string>? _values;
+    private bool _writeBlocked;
 
-    public PreferencesStore(DataFolder folder) { _folder = folder; }
+    public PreferencesStore(DataFolder folder, ILog? log = null)
+    {
+        _folder = folder;
+        _log = log;
+    }
 
     private Dictionary<string, string> Values => _values ??= LoadValues();
 
+    /// <summary>True when the file on disk could neither be read nor kept aside, so this run does not write it.</summary>
+    public bool IsWriteBlocked
+    {
+        get
+        {
+            _ = Values;
+            return _writeBlocked;
+        }
+    }
+
     private Dictionary<string, string> LoadValues()
     {
-        var text = _folder.ReadText(FileName);
-        if (string.IsNullOrEmpty(text)) return new();
-        try
+        _folder.RemoveStaleTemporary(FileName);
+        var read = _folder.Read(FileName);
+        if (read.State == StoredReadState.Missing) return new();
+        string problem;
+        if (read.State == StoredReadState.Read)
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? new();
+            if (read.Text!.Length == 0) return new();
+            try
+            {
+                var values = JsonSerializer.Deserialize<Dictionary<string, string?>>(read.Text);
+                if (values != null)
+                {
+                    var kept = new Dictionary<string, string>(values.Count, StringComparer.Ordinal);
+                    foreach (var (k, v) in values)
+                        if (v != null) kept[k] = v;
+                    return kept;
+                }
+                problem = "null instead of an object";
+            }
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
         }
-        catch (JsonException)
+        else
         {
-            // A damaged preferences file is treated as empty rather than stopping the game.
-            return new();
+            problem = read.Problem!;
         }
+
+        var path = _folder.FullPath(FileName);
+        var aside = _folder.KeepAside(FileName, read.Bytes);
+        if (aside != null)
+        {
+            _log?.Warning($"preferences: {TextExcerpt.Of(path, 512)} could not be read ({TextExcerpt.Of(problem, 160)}); starting empty, the old file is kept as {TextExcerpt.Of(aside, 512)}");
+        }
+        else
+        {
+            _writeBlocked = true;
+            _log?.Warning($"preferences: {TextExcerpt.Of(path, 512)} could not be read ({TextExcerpt.Of(problem, 160)}) and could not be kept aside; starting empty, and this run will not write over it");
+        }
+        return new();
     }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
@@ -59,5 +109,10 @@ public sealed class PreferencesStore
     public IReadOnlyCollection<string> Keys => Values.Keys;
 
     /// <summary>Writes the store now; throws the I/O error if the folder cannot be written.</summary>
-    public void Save() => _folder.WriteText(FileName, JsonSerializer.Serialize(Values));
+    public void Save()
+    {
+        var values = Values;
+        if (_writeBlocked) return;
+        _folder.WriteText(FileName, JsonSerializer.Serialize(values));
+    }
 }

@@ -20,6 +20,10 @@ public class EnemyMovement
     public const float MovingFraction = 0.8f;
     public const float RandomPointRange = 100f;
     public const string WalkableArea = "Walkable";
+    /// <summary>A dinosaur that has gone this long without getting <see cref="ProgressStep"/> closer along its path has stalled, seconds.</summary>
+    public const float StallSeconds = 1f;
+    /// <summary>What counts as progress towards the target, world units of path.</summary>
+    public const float ProgressStep = 0.1f;
 
     public NavigationAgent navNavMeshAgent = null!;
     public Particle? particleDust;
@@ -34,6 +38,8 @@ public class EnemyMovement
     private bool _isInit;
     private int _curIndexPoint;
     public bool _isEscape;
+    private float _bestRemaining = float.PositiveInfinity; // shortest path left to _target so far
+    private float _progressTime;                           // game time of the last progress towards _target
 
     public NavigationAgent NavMeshAgent => navNavMeshAgent;
     public float PatrolCd => _patrolCd;
@@ -94,6 +100,8 @@ public class EnemyMovement
 
     public void SetTarget(Vector3 target)
     {
+        // The same point sent again (a flight leg re-sent every frame) keeps the progress made towards it.
+        if (target != _target) ResetProgress();
         _target = target;
         if (navNavMeshAgent.IsActiveAndEnabled) navNavMeshAgent.SetDestination(target);
     }
@@ -106,8 +114,39 @@ public class EnemyMovement
 
     public void Deactivate() => navNavMeshAgent.Enabled = false;
 
-    /// <summary>Straight-line distance, height included, against the agent's stopping distance.</summary>
-    public bool CheckDistanceToTarget() => Vector3.Distance(_transform.Position, _target) <= navNavMeshAgent.StoppingDistance;
+    /// <summary>
+    /// Straight-line distance, height included, against the agent's stopping distance plus its own
+    /// radius. The agent halts at the stopping distance only approximately, and herd-mates sent to
+    /// points a metre apart rest pressed against each other a few tenths farther out: with the bare
+    /// stopping distance they never counted as there and stood in Move for good.
+    /// </summary>
+    public bool CheckDistanceToTarget() => Vector3.Distance(_transform.Position, _target) <= navNavMeshAgent.StoppingDistance + navNavMeshAgent.Radius;
+
+    /// <summary>
+    /// True once the dinosaur has gone <see cref="StallSeconds"/> of game time without getting
+    /// <see cref="ProgressStep"/> closer to the last target along its path (a pack-mate standing on
+    /// its point, a rock in the way, no path at all). Measured on the path left, not the straight
+    /// line, so a walk round a wall that first leads away still counts as progress. Call it every
+    /// frame the target matters; calls between frames change nothing.
+    /// </summary>
+    public bool CheckStalled()
+    {
+        float now = _transform.SceneObject.World.Time.Time;
+        float remaining = navNavMeshAgent.IsActiveAndEnabled ? navNavMeshAgent.RemainingDistance : float.PositiveInfinity;
+        if (remaining < _bestRemaining - ProgressStep)
+        {
+            _bestRemaining = remaining;
+            _progressTime = now;
+        }
+        return now - _progressTime >= StallSeconds;
+    }
+
+    /// <summary>Starts measuring progress afresh (a new leg, even to the point of the last one).</summary>
+    public void ResetProgress()
+    {
+        _bestRemaining = float.PositiveInfinity;
+        _progressTime = _transform.SceneObject.World.Time.Time;
+    }
 
     public void RotateToTarget(Vector3 target)
     {

@@ -25,6 +25,9 @@ public class PlayerDrop
     private int _curBone;
     private int _curBoneHead;
     private int _curMoney;
+    // Money already earned and in the save but not yet counted in (a sale's credit arrives a second
+    // after its bones leave the backpack, and a quit in between must keep one or the other).
+    private int _heldMoney;
     private int _backpackSize;
     private int _boneIncome;
     private SavesDataObject _savesDataObject = null!;
@@ -144,10 +147,30 @@ public class PlayerDrop
         MainPanel.Current?.UpdateMoney(old, _curMoney, duration, delay);
     }
 
+    /// <summary>
+    /// Puts earned money into the save now, before it is counted in by <see cref="AddHeldMoney"/>:
+    /// the owned money and the counter do not change yet.
+    /// </summary>
+    public void HoldMoney(int amount)
+    {
+        _heldMoney = SaturatingAdd(_heldMoney, Math.Max(0, amount));
+        _savesDataObject.PlayerSave.SetMoney(SaturatingAdd(_curMoney, _heldMoney));
+    }
+
+    /// <summary>Counts in money held by <see cref="HoldMoney"/>, as <see cref="AddMoney(int, float, float)"/> would add it.</summary>
+    public void AddHeldMoney(int amount, float duration, float delay)
+    {
+        _heldMoney = Math.Max(0, _heldMoney - Math.Max(0, amount));
+        AddMoney(amount, duration, delay);
+    }
+
+    /// <summary>Money is a 32-bit count in the save: every change stops at its ends instead of wrapping.</summary>
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     private void ChangeMoney(int amount)
     {
-        _curMoney += amount;
-        _savesDataObject.PlayerSave.SetMoney(_curMoney);
+        _curMoney = SaturatingAdd(_curMoney, amount);
+        _savesDataObject.PlayerSave.SetMoney(SaturatingAdd(_curMoney, _heldMoney));
         if (TutorialManager.HasInstance)
         {
             var tutorial = TutorialManager.Instance;

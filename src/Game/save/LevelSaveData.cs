@@ -21,6 +21,9 @@ public sealed class LevelSaveData
     public void SetIsPickUpPlayer(string nameId, bool value) => Entry(nameId).SetPickUpPlayer(value);
     public void SetIsPickUpHeli(string nameId, bool value) => Entry(nameId).SetPickUpHeli(value);
 
+    /// <summary>Removes entries read without an identifier; see <see cref="SavesDataObject"/>'s load rules.</summary>
+    internal void DropEntriesWithoutId() => heliPartsList.RemoveAll(e => string.IsNullOrEmpty(e.NameId));
+
     // The first entry with this exact identifier (a hand-edited save may hold two), else a new one at the end.
     private HeliPartData Entry(string nameId)
     {

@@ -4,15 +4,22 @@ using Boneland.Engine.Storage;
 namespace Content.Scripts.Save;
 
 /// <summary>
-/// Keeps the save as "Save.json" in the persistent data folder. A missing, unreadable or broken
-/// file loads as defaults (the broken file stays until the next save replaces it). The file is
-/// replaced atomically, so a crash or a full disk during a save leaves the previous save whole
-/// instead of a truncated file that would then load as a brand-new game.
+/// Keeps the save as "Save.json" in the persistent data folder. The file is replaced atomically,
+/// so a crash or a full disk during a save leaves the previous save whole instead of a truncated
+/// file that would then load as a brand-new game; the temporary file a killed save leaves is
+/// removed at the next start.
+/// A missing file loads as defaults. A file that cannot be read (not text, not a regular file,
+/// too large, no permission, not a save) also loads as defaults, but the player's progress in it
+/// is never replaced: it is kept under the first free "Save.json.damaged…" name first, and when
+/// no copy can be made at all, this run writes no save over it (one log line says so).
 /// </summary>
 public sealed class SaveDataObjectJson : SavesDataObject
 {
     /// <summary>The file's name, joined directly to the data folder.</summary>
     public const string FileName = "/Save.json";
+
+    /// <summary>Where a save that could not be read is kept, beside the save itself (the first free of this name, then ".1", ".2"…).</summary>
+    public const string DamagedFileName = FileName + DataFolder.DamagedSuffix;
 
     // Source of the defaults for ResetObject: a fresh object, made once and never changed.
     private static SaveDataObjectJson? defaultValues;
@@ -20,6 +27,7 @@ public sealed class SaveDataObjectJson : SavesDataObject
     private readonly DataFolder? _folder;
     private readonly ILog? _log;
     private string path = "";
+    private bool _writeBlocked;
 
     public SaveDataObjectJson(DataFolder folder, ILog? log = null)
     {
@@ -32,6 +40,12 @@ public sealed class SaveDataObjectJson : SavesDataObject
     /// <summary>Full path of the save file; empty until the first load or save.</summary>
     public string Path => path;
 
+    /// <summary>
+    /// True when the last load found a save it could neither read nor keep aside: the object
+    /// plays on from defaults and <see cref="Save"/> writes nothing, so that file is not lost.
+    /// </summary>
+    public bool IsWriteBlocked => _writeBlocked;
+
     public void SetPath()
     {
         if (path.Length == 0) path = Folder.FullPath(FileName);
@@ -39,6 +53,7 @@ public sealed class SaveDataObjectJson : SavesDataObject
 
     public override void Save()
     {
+        if (_writeBlocked) return;
         SetPath();
         var text = JsonObjectWriter.Write(this);
         try
@@ -48,46 +63,79 @@ public sealed class SaveDataObjectJson : SavesDataObject
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The object in memory stays as it is; the next pause, resume or quit writes it again.
-            _log?.Warning($"save: cannot write {path}: {e.Message}");
+            _log?.Warning($"save: cannot write {Quote(path)}: {TextExcerpt.Of(e.Message, 160)}");
         }
     }
-
-    /// <summary>Where a save that could not be read is kept, beside the save itself.</summary>
-    public const string DamagedFileName = "/Save.json.damaged";
 
     public override void Load()
     {
         ResetObject();
-        string? text = null;
+        _writeBlocked = false;
+        string problem;
+        byte[]? bytes = null;
         try
         {
             SetPath();
-            text = Folder.ReadText(FileName);
-            if (text != null) JsonOverwrite.Overwrite(text, this);
+            Folder.RemoveStaleTemporary(FileName);
+            var read = Folder.Read(FileName);
+            if (read.State == StoredReadState.Missing) return;
+            bytes = read.Bytes;
+            if (read.State == StoredReadState.Read)
+            {
+                try
+                {
+                    JsonOverwrite.Overwrite(read.Text!, this);
+                    ApplyLoadRules();
+                    return;
+                }
+                catch (JsonOverwriteException e)
+                {
+                    problem = e.Message;
+                }
+            }
+            else
+            {
+                problem = read.Problem!;
+            }
         }
         catch (Exception e)
         {
-            // Player data never stops the game: whatever went wrong, start from the defaults.
-            ResetObject();
-            KeepDamagedCopy(text, e);
+            // Player data never stops the game; what went wrong is said below.
+            problem = e.Message;
         }
+        ResetObject();
+        KeepUnreadable(problem, bytes);
     }
 
-    // The next save replaces the file, so a save we could not read is copied aside first: a
-    // player (or support) can still recover the progress by hand.
-    private void KeepDamagedCopy(string? text, Exception reason)
+    // The next save replaces the file, so a save we could not read is kept aside first: a player
+    // (or support) can still recover the progress by hand. An empty file holds nothing to keep.
+    private void KeepUnreadable(string problem, byte[]? bytes)
     {
-        if (string.IsNullOrEmpty(text) || _folder == null) return;
+        var reason = TextExcerpt.Of(problem, 160);
+        if (bytes is { Length: 0 })
+        {
+            _log?.Warning($"save: {Quote(path)} is empty; starting from defaults");
+            return;
+        }
+        string? kept = null;
         try
         {
-            File.Copy(_folder.FullPath(FileName), _folder.FullPath(DamagedFileName), overwrite: true);
-            _log?.Warning($"save: {path} could not be read ({reason.Message}); starting from defaults, the old file is kept as {_folder.FullPath(DamagedFileName)}");
+            kept = Folder.KeepAside(FileName, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            _log?.Warning($"save: {path} could not be read ({reason.Message}) and could not be copied aside: {e.Message}");
+            reason += "; " + TextExcerpt.Of(e.Message, 120);
         }
+        if (kept != null)
+        {
+            _log?.Warning($"save: {Quote(path)} could not be read ({reason}); starting from defaults, the old file is kept as {Quote(kept)}");
+            return;
+        }
+        _writeBlocked = true;
+        _log?.Warning($"save: {Quote(path)} could not be read ({reason}) and no copy of it could be made; playing from defaults, and this run will not save over it");
     }
+
+    private static string Quote(string text) => TextExcerpt.Of(text, 1024);
 
     /// <summary>Sets every stored field to its default; both lists become empty. The path is kept.</summary>
     public void ResetObject()

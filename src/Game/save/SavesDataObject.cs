@@ -27,6 +27,22 @@ public abstract class SavesDataObject
     /// <summary>Fills the object from storage, or with defaults. Never fails: a broken save loads as defaults.</summary>
     public abstract void Load();
 
+    /// <summary>
+    /// Rules a text read from storage must meet beyond its types, applied by both back-ends
+    /// right after a load: an entry without an identifier (null, or no key at all) can never be
+    /// looked up, and would be written back as null, so it is dropped; bone and bone-head counts
+    /// below zero (a sale of them would pay negative money) become 0. Non-finite numbers never get
+    /// this far: the reader takes them as absent, so the field keeps its default.
+    /// </summary>
+    protected void ApplyLoadRules()
+    {
+        levelSaveData.DropEntriesWithoutId();
+        weaponsSaveData.DropEntriesWithoutId();
+        var p = playerSaveData;
+        if (p.Bone < 0) p.SetBone(0);
+        if (p.BoneHead < 0) p.SetHead(0);
+    }
+
     /// <summary>The object as it would be stored.</summary>
     public string ToJson() => JsonObjectWriter.Write(this);
 

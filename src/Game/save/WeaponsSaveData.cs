@@ -31,6 +31,9 @@ public sealed class WeaponsSaveData
     public void SetUnlock(string nameId, bool value) => Entry(nameId).SetUnlock(value);
     public void SetPurchased(string nameId, bool value) => Entry(nameId).SetPurchased(value);
 
+    /// <summary>Removes entries read without an identifier; see <see cref="SavesDataObject"/>'s load rules.</summary>
+    internal void DropEntriesWithoutId() => weaponStats.RemoveAll(e => string.IsNullOrEmpty(e.NameId));
+
     // The first entry with this exact identifier (a hand-edited save may hold two), else a new one at the end.
     private WeaponStatsData Entry(string nameId)
     {

@@ -111,8 +111,9 @@ public class BoneShop : Component
 
     public void ExitShop() => _isStartChange = false;
 
-    /// <summary>Money a load of <paramref name="bones"/> and <paramref name="heads"/> sells for.</summary>
-    public static int PriceOf(int bones, int heads) => BoneHeadPrice * heads + BonePrice * bones;
+    /// <summary>Money a load of <paramref name="bones"/> and <paramref name="heads"/> sells for, computed wide and stopped at the largest count money can hold.</summary>
+    public static int PriceOf(int bones, int heads) =>
+        (int)Math.Clamp((long)BoneHeadPrice * heads + (long)BonePrice * bones, int.MinValue, int.MaxValue);
 
     /// <summary>Whether view <paramref name="index"/> of a sale of <paramref name="heads"/> bone heads shows a head.</summary>
     public static bool IsHeadView(int index, int heads) => index >= FirstHeadView && heads >= 2;
@@ -121,8 +122,12 @@ public class BoneShop : Component
     {
         moneyList.Clear();
         var drop = player.PlayerDrop;
+        int price = PriceOf(curPlayerBone, curPlayerHead);
         drop.AddBones(-curPlayerBone, CountDuration);
         drop.AddBoneHead(-curPlayerHead, CountDuration);
+        // The bones leave the save now, so the money goes into it now too: a quit or a crash during
+        // the show keeps the money. The counter still counts it in at the end of the show.
+        drop.HoldMoney(price);
         for (int i = 0; i < ViewCount; i++)
         {
             bool head = IsHeadView(i, curPlayerHead);
@@ -147,7 +152,7 @@ public class BoneShop : Component
             if (World.Random.Value > 0.5f) yield return Wait.Seconds(IconSpacing);
         }
         yield return Wait.Seconds(BeforeCreditWait);
-        drop.AddMoney(PriceOf(curPlayerBone, curPlayerHead), MoneyCountDuration, MoneyCountDelay);
+        drop.AddHeldMoney(price, MoneyCountDuration, MoneyCountDelay);
         var counter = MainPanel.Current?.MoneyCounter;
         _onCoinArrived ??= OnCoinArrived;
         var end = counter != null ? counter.CanvasPosition : Vector2.Zero;

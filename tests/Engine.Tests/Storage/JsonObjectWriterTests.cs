@@ -36,6 +36,15 @@ public class JsonObjectWriterTests
         public int value;
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Write_NonFiniteFloat_IsWrittenAsZero_SoTheTextStaysNumbers(float value)
+    {
+        Assert.Equal("{\"a\":0.0}", JsonObjectWriter.Write(new Floats { a = value }));
+    }
+
     [Fact]
     public void Write_StoresFieldsInDeclarationOrder_BaseFirst_CompactWithIntegersWithoutPoint()
     {
@@ -56,8 +65,6 @@ public class JsonObjectWriterTests
     [InlineData(-0.5f, "-0.5")]
     [InlineData(123456.789f, "123456.79")]
     [InlineData(1e20f, "1E+20")]
-    [InlineData(float.NaN, "\"NaN\"")]
-    [InlineData(float.PositiveInfinity, "\"Infinity\"")]
     public void Write_Float_UsesInvariantRoundTripForm(float value, string expected)
     {
         var text = JsonObjectWriter.Write(new Floats { a = value });

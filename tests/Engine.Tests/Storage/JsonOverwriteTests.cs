@@ -79,7 +79,7 @@ public class JsonOverwriteTests
     [InlineData("{\"money\":5.5}", "money: expected an integer")]
     [InlineData("{\"money\":3000000000}", "money: expected an integer")]
     [InlineData("{\"exp\":true}", "exp: expected a number")]
-    [InlineData("{\"exp\":1e40}", "exp: expected a number")]
+    [InlineData("{\"exp\":\"1.5\"}", "exp: expected a number")]
     [InlineData("{\"inner\":[]}", "inner: expected an object")]
     [InlineData("{\"entries\":[{\"id\":\"a\"},{\"level\":\"x\"}]}", "entries[1].level: expected an integer")]
     [InlineData("{\"entries\":{}}", "entries: expected an array")]
@@ -100,5 +100,42 @@ public class JsonOverwriteTests
         var r = new Record();
         JsonOverwrite.Overwrite("{\"money\":50.0}", r);
         Assert.Equal(50, r.money);
+    }
+
+    private sealed class Floats
+    {
+        public float f = 2.5f;
+        public double d = -1;
+        public List<float> list = new();
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"-Infinity\"")]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    public void Overwrite_NonFiniteNumber_IsTakenAsAbsent(string value)
+    {
+        var r = new Floats();
+        JsonOverwrite.Overwrite($"{{\"f\":{value},\"d\":{value},\"list\":[1,{value}]}}", r);
+        Assert.Equal(2.5f, r.f);
+        Assert.Equal(-1d, r.d);
+        Assert.Equal(new[] { 1f, 0f }, r.list);
+
+        // Past a float's range but within a double's.
+        JsonOverwrite.Overwrite("{\"f\":1e40,\"d\":1e40}", r);
+        Assert.Equal(2.5f, r.f);
+        Assert.Equal(1e40, r.d);
+    }
+
+    [Fact]
+    public void Overwrite_HugeNumber_IsQuotedAsAShortExcerpt()
+    {
+        var r = new Record();
+        var huge = new string('9', 200_000);
+        var e = Assert.Throws<JsonOverwriteException>(() => JsonOverwrite.Overwrite("{\"money\":" + huge + "}", r));
+        Assert.True(e.Message.Length < 200, e.Message);
+        Assert.Contains("(200000 characters)", e.Message);
     }
 }

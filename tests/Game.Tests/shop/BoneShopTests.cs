@@ -44,6 +44,9 @@ public class BoneShopTests
         Assert.Equal(0, f.Save.PlayerSave.Bone);
         Assert.Equal(0, f.Save.PlayerSave.BoneHead);
         Assert.Equal(0, f.Drop.CurMoney);
+        // ...and its money goes into the save at the same moment, so a quit during the show
+        // keeps it; the counter still counts it in at the end.
+        Assert.Equal(pay, f.Save.PlayerSave.Money);
 
         var views = RunShow(f);
         Assert.Equal(10, views.Count);
@@ -85,5 +88,40 @@ public class BoneShopTests
         f.Shop.ChangeBones(f.Player);
         RunShow(f);
         Assert.Equal(0, f.Save.Saves);
+    }
+
+    [Fact]
+    public void QuitDuringTheShow_KeepsTheMoney_AndMoneyChangesMeanwhileAreNotLost()
+    {
+        var f = Carrying(3, 1);
+        f.Shop.ChangeBones(f.Player);
+        f.W.Step(10);
+        f.Drop.AddMoney(5);                    // a cheat or a purchase in the middle of the show
+        Assert.Equal(5, f.Drop.CurMoney);
+        Assert.Equal(5 + 10, f.Save.PlayerSave.Money);
+        RunShow(f);
+        Assert.Equal(15, f.Drop.CurMoney);
+        Assert.Equal(15, f.Save.PlayerSave.Money);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 2, 0, int.MaxValue)]           // a sale past the largest count stops there
+    [InlineData(0, int.MaxValue, int.MaxValue, int.MaxValue)]    // the sale's sum itself would overflow
+    [InlineData(100, 0, 1, 104)]
+    public void MoneyNeverWraps_ItStopsAtTheLargestCount(int money, int bones, int heads, int expected)
+    {
+        var f = Carrying(0, 0);
+        f.Drop.AddMoney(money);
+        int b = bones, h = heads;
+        f.Drop.HoldMoney(BoneShop.PriceOf(b, h));
+        Assert.Equal(expected, f.Save.PlayerSave.Money);
+        f.Drop.AddHeldMoney(BoneShop.PriceOf(b, h), 0f, 0f);
+        Assert.Equal(expected, f.Drop.CurMoney);
+        Assert.Equal(expected, f.Save.PlayerSave.Money);
+
+        f.Drop.AddMoney(int.MaxValue);
+        Assert.Equal(int.MaxValue, f.Drop.CurMoney);
+        f.Drop.AddMoney(-10);
+        Assert.Equal(int.MaxValue - 10, f.Save.PlayerSave.Money);
     }
 }

@@ -3,7 +3,7 @@ using Content.Scripts.PlayerScripts;
 
 namespace Content.Scripts.EnemiesDino.Dino;
 
-/// <summary>Walks to the next patrol point; notices the character within its find radius, walls or not.</summary>
+/// <summary>Walks to the next patrol point (reached when near it or no longer getting closer); notices the character within its find radius, walls or not.</summary>
 public class EnemyActionMove : EnemyActionBase
 {
     private Player? _player;
@@ -21,13 +21,16 @@ public class EnemyActionMove : EnemyActionBase
         m.EnemyMovement.EnableStop(false);
         m.EnemyAnimator.PlayRun();
         m.EnemyMovement.SetTarget(_targetPoint);
+        m.EnemyMovement.ResetProgress();
     }
 
     public override void ProcessState()
     {
         var m = machine;
         m.EnemyAnimator.ChangeRunSpeed(m.EnemyMovement.NavMeshAgent.Velocity);
-        if (m.EnemyMovement.CheckDistanceToTarget())
+        // A point a pack-mate stands on, or one the crowd keeps it from, counts as reached once it
+        // stops getting closer: otherwise the whole herd stands in Move for good.
+        if (m.EnemyMovement.CheckDistanceToTarget() || m.EnemyMovement.CheckStalled())
         {
             m.EnemyFind._isPlayerFind = false;
             EndState();

@@ -99,6 +99,13 @@ public static class LevelBuilder
         ctx.MechanicAnchor = Anchor(ctx, "Mechanic", lb.Mechanic.Position, lb.Mechanic.RotationY, root.Transform);
         foreach (var e in lb.Entrances)
             ctx.BaseEntranceAnchors.Add(Anchor(ctx, "Entrance " + e.Name, e.Trigger.Center with { Y = 0f }, 0f, root.Transform));
+        // The base is no dinosaur's ground, and only dinosaurs walk the grid (the hunter walks on
+        // physics): the entrances are solid on it, so no path, chase or flight leads inside.
+        foreach (var e in lb.Entrances)
+        {
+            var t = e.Trigger;
+            obstacles.Add(NavObstacleShape.Box(new Vector3(t.Center.X, 1f, t.Center.Z), new Vector3(t.Size.X / 2, 1f, t.Size.Z / 2)));
+        }
         // The helicopter's body is solid from the start, whatever later builds its model.
         var heliBody = ctx.Scene.CreateObject("HeliBody", ctx.HeliAnchor);
         heliBody.Layer = PhysicsLayers.Wall;
