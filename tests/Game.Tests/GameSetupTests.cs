@@ -9,7 +9,7 @@ public class GameSetupTests
     public void BootAndMainScenes_AreRegistered_WithTheShippedContent()
     {
         var world = new World();
-        GameSetup.Register(world, Boneland.Game.Tests.Config.ContentFixture.Shipped);
+        GameSetup.Register(world, ShippedContent.Folder);
         Assert.True(world.Scenes.HasScene(GameSetup.BootScene));
         Assert.True(world.Scenes.HasScene(GameSetup.MainScene));
     }

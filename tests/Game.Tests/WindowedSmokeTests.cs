@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Compression;
 
 namespace Boneland.Game.Tests;
@@ -19,26 +18,14 @@ public class WindowedSmokeTests
     [DisplayFact]
     public void RenderTestScene_InAWindow_WritesAPortraitScreenshotWithAPicture()
     {
-        string dll = FindGameDll();
         string dir = Path.Combine(Path.GetTempPath(), "boneland-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             string shot = Path.Combine(dir, "shot.png");
-            var psi = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { dll, "--scene", "rendertest", "--frames", "30", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save") })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the game did not quit after 30 frames");
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stderr.Result}\n{stdout.Result}");
-            Assert.Contains("frame time", stderr.Result);
+            var p = GameProcess.Run(new[] { "--scene", "rendertest", "--frames", "30", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save") });
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{p.Stderr}\n{p.Stdout}");
+            Assert.Contains("frame time", p.Stderr);
 
             Assert.True(File.Exists(shot), "no screenshot written");
             var (width, height, distinctColours) = ReadPng(File.ReadAllBytes(shot));
@@ -49,21 +36,6 @@ public class WindowedSmokeTests
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
-    }
-
-    private static string FindGameDll()
-    {
-        // Same configuration as this test assembly: .../tests/Game.Tests/bin/<Configuration>/<tfm>/
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, configuration = here.Parent!.Name;
-        for (var d = here; d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Boneland.sln"))) continue;
-            var dll = Path.Combine(d.FullName, "src", "Boneland", "bin", configuration, tfm, "Boneland.dll");
-            Assert.True(File.Exists(dll), $"build the game first: {dll} is missing");
-            return dll;
-        }
-        throw new InvalidOperationException("Boneland.sln not found above " + here.FullName);
     }
 
     /// <summary>Size and number of distinct RGB colours of an 8-bit RGB or RGBA PNG.</summary>

@@ -6,13 +6,11 @@ using Boneland.Engine.UI;
 using Content.Scripts.Authoring;
 using Packs.Joystick.Scripts;
 
-namespace Boneland.Game.Tests.Players;
+namespace Boneland.Game.Tests;
 
 /// <summary>A headless screen of a given size with the game's canvas and stick, fed pointer and keys.</summary>
 public sealed class JoystickRig
 {
-    public const float Frame = 1f / 60f;
-
     public JoystickRig(int width, int height, JoystickController.TouchPointMode mode = JoystickController.TouchPointMode.Static,
         Action<Canvas>? extraUi = null)
     {
@@ -20,7 +18,7 @@ public sealed class JoystickRig
         World.Scenes.Register("stick", s =>
         {
             Canvas = UiBuilder.ScreenCanvas(s, "Canvas");
-            Joystick = MainGameScene.BuildJoystick(Canvas);
+            Joystick = HudBuilder.BuildJoystick(Canvas);
             Joystick.touchPointModeMode = mode;
             extraUi?.Invoke(Canvas);
         });
@@ -50,6 +48,6 @@ public sealed class JoystickRig
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(Frame, Frame);
+        TestFrame.Step(World, frames);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Boneland.Engine.Animation;
 using Content.Scripts.Utils;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class AnimationEventsListenerTests
 {

@@ -3,7 +3,7 @@ using Boneland.Engine.Services;
 using Content.Scripts.Managers;
 using Content.Scripts.Save;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class GlobalManagerTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Scripts.Managers;
 using Xunit;
 
-namespace Boneland.Game.Tests.Level;
+namespace Boneland.Game.Tests.Managers;
 
 public sealed class FlyByTests : IDisposable
 {
@@ -26,7 +26,7 @@ public sealed class FlyByTests : IDisposable
         // A wait resumes on the first frame after its time has passed.
         float t = 0f;
         int n = 0;
-        while (t < seconds - 1e-4f) { t += GameWorld.Frame; n++; }
+        while (t < seconds - 1e-4f) { t += TestFrame.Seconds; n++; }
         return n;
     }
 

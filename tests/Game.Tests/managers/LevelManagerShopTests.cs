@@ -1,5 +1,3 @@
-using Boneland.Game.Tests.Players;
-using Boneland.Game.Tests.Save;
 using Content.Scripts.Managers;
 using Xunit;
 
@@ -16,7 +14,7 @@ public sealed class LevelManagerShopTests : IDisposable
     {
         var rig = new MainGameRig(storage: _folder.Folder);
         var player = rig.Player;
-        var save = rig.Context.Save;
+        var save = rig.Built.Save;
         var weapon = rig.Content.Weapons[save.WeaponsSave.SelectIndex];
         Assert.True(weapon.RangeLevels.Length > 1);
         player.Deactivate(true);

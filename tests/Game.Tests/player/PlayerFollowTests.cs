@@ -38,7 +38,7 @@ public class PlayerFollowTests
         var mid = root + (target - root) * 0.5f;
 
         follow.UpdatePointAim(target);
-        var expected = p0 + (mid - p0) * (2f * MainGameRig.Frame);
+        var expected = p0 + (mid - p0) * (2f * TestFrame.Seconds);
         Assert.Equal(expected.X, follow.followPoint.Position.X, 1e-4f);
         Assert.Equal(expected.Z, follow.followPoint.Position.Z, 1e-4f);
 

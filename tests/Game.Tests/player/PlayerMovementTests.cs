@@ -62,7 +62,7 @@ public class PlayerMovementTests
         for (int frame = 0; frame < 90; frame++)
         {
             rig.Step();
-            d += (0f - d) * Mathx.Clamp01(MainGameRig.Frame * 10f);
+            d += (0f - d) * Mathx.Clamp01(TestFrame.Seconds * 10f);
             Assert.Equal(d * rig.Speed, rig.Velocity.X, 1e-3f);
             Assert.Equal(d * rig.Speed >= 0.35f, rig.Player.PlayerMovement.IsMove);
         }

@@ -4,7 +4,6 @@ using Boneland.Engine.Effects;
 using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Config;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 
@@ -24,7 +23,7 @@ public class ModelBuildTests
     [Fact]
     public void Hunter_BuildsEveryShippedWeapon_WithItsMuzzleAndPoses()
     {
-        var content = Content.Scripts.SriptableObjects.GameContent.Load(ContentFixture.Shipped);
+        var content = ShippedContent.Content;
         var world = new GameWorld();
         var hunter = HunterModel.Build(world.Create("Player").Transform, content.Weapons);
         AssertEveryClipPathResolves(hunter.Animator);
@@ -255,7 +254,7 @@ public class ModelBuildTests
     {
         var log = new RecordingLog();
         var world = new World(new WorldSettings { Seed = 1, Log = log });
-        GameSetup.Register(world, ContentFixture.Shipped);
+        GameSetup.Register(world, ShippedContent.Folder);
         world.Scenes.LoadNow(GalleryScene.Name);
         for (int i = 0; i < 60 * 12; i++) world.Step(1f / 60f, 1f / 60f);
         Assert.Empty(log.Warnings);
