@@ -67,7 +67,7 @@ public sealed class FlyByTests : IDisposable
     [Fact]
     public void FlyBy_MovesTheFollowTargetAtGroundHeight()
     {
-        var zone = _f.AddZone(2, new Vector3(30, 0, 40));
+        _f.AddZone(2, new Vector3(30, 0, 40));
         _f.Init();
         _f.LevelUpTo(1);
         _f.Game.Step(FramesFor(2.5f));
