@@ -9,12 +9,14 @@ using Packs.Joystick.Scripts;
 namespace Boneland.Game.Tests;
 
 /// <summary>A headless screen of a given size with the game's canvas and stick, fed pointer and keys.</summary>
-public sealed class JoystickRig
+public sealed class JoystickRig : IDisposable
 {
+    private readonly TempDataFolder _folder = new();
+
     public JoystickRig(int width, int height, JoystickController.TouchPointMode mode = JoystickController.TouchPointMode.Static,
         Action<Canvas>? extraUi = null)
     {
-        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true } });
+        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true }, Storage = _folder.Folder });
         World.Scenes.Register("stick", s =>
         {
             Canvas = UiBuilder.ScreenCanvas(s, "Canvas");
@@ -50,4 +52,6 @@ public sealed class JoystickRig
     {
         TestFrame.Step(World, frames);
     }
+
+    public void Dispose() => _folder.Dispose();
 }

@@ -38,7 +38,7 @@ public class VibrationManagerTests
 
     private static void Frames(World w, int n)
     {
-        for (int i = 0; i < n; i++) w.Step(TestFrame.Seconds, TestFrame.Seconds);
+        TestFrame.Step(w, n);
     }
 
     [Theory]

@@ -256,7 +256,7 @@ public class ModelBuildTests
         var world = new World(new WorldSettings { Seed = 1, Log = log });
         GameSetup.Register(world, ShippedContent.Folder);
         world.Scenes.LoadNow(GalleryScene.Name);
-        for (int i = 0; i < 60 * 12; i++) world.Step(1f / 60f, 1f / 60f);
+        TestFrame.Step(world, 60 * 12);
         Assert.Empty(log.Warnings);
         Assert.True(world.Renderers.Count > 100);
     }

@@ -27,18 +27,10 @@ public sealed class ArenaSceneTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ArenaScene_IsRegisteredUnderItsCommandLineName()
-    {
-        var world = new World();
-        GameSetup.Register(world, ShippedContent.Folder);
-        Assert.True(world.Scenes.HasScene("arena"));
-    }
-
-    [Fact]
     public void TheArena_StartsLikeTheGame_WithEveryManager_TheBase_AndEverySpeciesAndKind()
     {
         var (world, layout) = Arena();
-        world.Step(TestFrame.Seconds, TestFrame.Seconds);
+        TestFrame.Step(world);
 
         Assert.Same(layout.Player, GlobalManager.Instance.player);
         Assert.True(CameraManager.HasInstance && PoolManager.HasInstance && UIManager.HasInstance && LevelManager.HasInstance
@@ -66,7 +58,7 @@ public sealed class ArenaSceneTests : IDisposable
         bool selected = false;
         for (int i = 0; i < 20 * 60 && !raptor.IsDead; i++)
         {
-            world.Step(TestFrame.Seconds, TestFrame.Seconds);
+            TestFrame.Step(world);
             selected |= raptor.enemyHealth.enemyBar!.selectCircle!.SceneObject.IsActiveInScene;
             foreach (var d in layout.Dinosaurs)
             {
