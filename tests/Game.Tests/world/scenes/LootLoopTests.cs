@@ -140,6 +140,14 @@ public class LootLoopTests
         Assert.Same(ctx.Base.BoneShop.inputTrigger.Transform, ctx.Base.TargetPointer.Target);
         Assert.True(ctx.Base.BoneShop.shopBar!.ActiveSelf && ctx.Base.BoneShop.shopView!.ActiveSelf);
         Assert.True(ctx.Base.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+
+        // The shown bar turns to the camera while the shop asks for it, and only then.
+        var shop = ctx.Base.BoneShop;
+        var barCanvas = shop.shopBar.GetComponent<Boneland.Engine.UI.Canvas>()!;
+        Assert.True(shop._isFollowCamera && barCanvas.FaceCamera);
+        shop._isFollowCamera = false;
+        Step(world, 1);
+        Assert.False(barCanvas.FaceCamera);
     }
 
     [Fact]
