@@ -2,10 +2,8 @@ using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
-using Content.Scripts.Managers;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.UI;
-using Content.Scripts.UI.Resource;
 using Packs.Joystick.Scripts;
 
 namespace Content.Scripts.Authoring;

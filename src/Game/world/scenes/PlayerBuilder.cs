@@ -2,7 +2,6 @@ using System.Numerics;
 using Boneland.Engine.Cameras;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Physics;
-using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.PlayerScripts.State;

@@ -4,7 +4,6 @@ using Boneland.Engine.Effects;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
-using Content.Scripts.SriptableObjects;
 
 namespace Content.Scripts.Authoring;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
-using Content.Scripts.SriptableObjects;
 
 namespace Content.Scripts.Authoring;
 
