@@ -44,7 +44,7 @@ public sealed class GameSession
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
             var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
             string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;
-            if (options.Start is { } start && Content.Scripts.GameSetup.CheckStart(scene, content, start) is { } offField)
+            if (options.Start is { } start && Content.Scripts.GameSetup.CheckStart(scene, content, start, options.StartSource) is { } offField)
             {
                 Console.Error.WriteLine(offField);
                 failure = 2;

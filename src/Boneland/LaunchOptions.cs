@@ -20,6 +20,9 @@ public sealed class LaunchOptions
     /// <summary>Where the hunter starts (and respawns), as a ground point (x, z); null for the field's own start.</summary>
     public Vector2? Start { get; private set; }
 
+    /// <summary>Where <see cref="Start"/> came from, "--start" or <see cref="StartVariable"/>, for messages.</summary>
+    public string StartSource { get; private set; } = "--start";
+
     /// <summary>The older way to say <c>--start</c>, still used by review scripts; the option wins.</summary>
     public const string StartVariable = "BONELAND_START";
 
@@ -66,7 +69,10 @@ public sealed class LaunchOptions
         }
         if (o.Start == null && (environment ?? Environment.GetEnvironmentVariable)(StartVariable) is { } fromEnvironment
             && !string.IsNullOrWhiteSpace(fromEnvironment))
+        {
             o.Start = ParseStart(StartVariable, fromEnvironment);
+            o.StartSource = StartVariable;
+        }
         return o;
     }
 

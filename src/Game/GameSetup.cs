@@ -29,21 +29,22 @@ public static class GameSetup
         return content;
     }
 
-    /// <summary>Why the hunter cannot start at <paramref name="start"/> (x, z) in the run that begins with
-    /// <paramref name="scene"/>, in one line; null when he can, or when that run has no hunter.</summary>
-    public static string? CheckStart(string scene, GameContent content, Vector2 start)
+    /// <summary>Why the hunter cannot start at <paramref name="start"/> (x, z, given by <paramref name="source"/>)
+    /// in the run that begins with <paramref name="scene"/>, in one line; null when he can, or when that run has no hunter.</summary>
+    public static string? CheckStart(string scene, GameContent content, Vector2 start, string source = "--start")
     {
         if (scene is BootScene or MainScene)
         {
             var b = content.Level.Bounds;
             return b.Contains(start) ? null
-                : $"--start {Format(start)} is outside the level, whose ground runs from {Format(b.Min)} to {Format(b.Max)}";
+                : $"{source} {Format(start)} is outside the level, whose ground runs from {Format(b.Min)} to {Format(b.Max)}";
         }
         if (scene == ArenaScene.Name)
         {
-            float h = ArenaPlan.Default().HalfSize;
-            return new ArenaScene.Field(ArenaPlan.Default()).Contains(start) ? null
-                : $"--start {Format(start)} is outside the arena, whose floor runs from -{h} to {h} on both axes";
+            var plan = ArenaPlan.Default();
+            float h = plan.HalfSize;
+            return new ArenaScene.Field(plan).Contains(start) ? null
+                : $"{source} {Format(start)} is outside the arena, whose floor runs from {Format(new Vector2(-h))} to {Format(new Vector2(h))}";
         }
         return null;
     }

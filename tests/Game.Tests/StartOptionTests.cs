@@ -33,7 +33,7 @@ public sealed class StartOptionTests : IDisposable
     [InlineData("abc", null, null, "BONELAND_START")]
     [InlineData("1e39,0", null, null, "BONELAND_START")]
     [InlineData(null, "--start", "5000,0", "outside the level")]
-    [InlineData("0,-5000", null, null, "outside the level")]
+    [InlineData("0,-5000", null, null, "BONELAND_START 0,-5000 is outside the level")]
     [InlineData(null, "--start", "25,0", "outside the arena", "--scene", "arena")]
     public void ABadStart_IsRefusedWithOneLine_AndExitCodeTwo(string? environment, string? option, string? value, string named, params string[] more)
     {
