@@ -19,7 +19,7 @@ public class SightAndBiteTests
     [InlineData(Place.BeyondTheFarPlane, false)]
     public void CameraVisibility_CountsABoxOnScreenWhileAnyPartOfItIsInsideTheViewVolume(Place place, bool visible)
     {
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var camera = w.Create("Camera").AddComponent<Camera>();
         camera.FarClip = 50f;
         const float z = 10f;
@@ -44,7 +44,7 @@ public class SightAndBiteTests
     [Fact]
     public void CameraVisibility_IsFalse_WithoutACollider_ACamera_OrAnObject()
     {
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var camera = w.Create("Camera").AddComponent<Camera>();
         var bare = w.Create("Bare");
         bare.Transform.Position = new Vector3(0f, 0f, 10f);

@@ -16,7 +16,7 @@ public class AnimationEventsListenerTests
         var controller = new AnimatorController("Dino");
         controller.AddLayer("Base").AddState("Bite", clip);
 
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var model = w.Create("model");
         w.Create("Jaw", model.Transform);
         var listener = model.AddComponent<AnimationEventsListener>();

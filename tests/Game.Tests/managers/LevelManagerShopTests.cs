@@ -12,7 +12,7 @@ public sealed class LevelManagerShopTests : IDisposable
     [Fact]
     public void ExitShop_WritesTheSave_FreesTheHunter_AndReReadsTheWeaponRange()
     {
-        var rig = new MainGameRig(storage: _folder.Folder);
+        using var rig = new MainGameRig(storage: _folder.Folder);
         var player = rig.Player;
         var save = rig.Built.Save;
         var weapon = rig.Content.Weapons[save.WeaponsSave.SelectIndex];
