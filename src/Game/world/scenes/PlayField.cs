@@ -11,7 +11,9 @@ namespace Content.Scripts.Authoring;
 /// What the game is played on: the level with its base and residents, or a test arena in their
 /// place. <see cref="MainGameScene.Build(Scene, GameContent, PlayField, Vector2?)"/> asks for its
 /// parts in a fixed order and builds everything else — managers, cameras, pools, the hunter and
-/// the HUD — the same way on either.
+/// the HUD — the same way on either. An area every field has gets its own builder in that list;
+/// one that stands only on the level (its buildings, the helicopter) is built by
+/// <see cref="LevelField"/>, on the anchors the level builder left.
 /// </summary>
 public abstract class PlayField
 {

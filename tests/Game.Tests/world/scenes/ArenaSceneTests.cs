@@ -27,6 +27,17 @@ public sealed class ArenaSceneTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
+    public void TheArenasHunter_IsBuiltAsTheGamesIs()
+    {
+        static List<string> Parts(Content.Scripts.PlayerScripts.Player p) =>
+            p.SceneObject.GetComponentsInChildren<Component>().Select(c => c.SceneObject.Name + ":" + c.GetType().Name).ToList();
+        List<string> game;
+        using (var rig = new MainGameRig(settleFrames: 0)) game = Parts(rig.Player);
+        var (_, layout) = Arena();
+        Assert.Equal(game, Parts(layout.Player));
+    }
+
+    [Fact]
     public void TheArena_StartsLikeTheGame_WithEveryManager_TheBase_AndEverySpeciesAndKind()
     {
         var (world, layout) = Arena();
