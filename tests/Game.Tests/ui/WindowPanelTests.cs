@@ -39,7 +39,7 @@ public class WindowPanelTests
 
         public void Step(int frames = 1)
         {
-            for (int i = 0; i < frames; i++) World.Step(Frame, Frame);
+            TestFrame.Step(World, frames);
         }
     }
 
