@@ -9,8 +9,6 @@ namespace Boneland.Game.Tests.UI;
 
 public class WindowPanelTests
 {
-    private const float Frame = 1f / 60f;
-
     private sealed class Rig
     {
         public readonly World World;
