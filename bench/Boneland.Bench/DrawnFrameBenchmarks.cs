@@ -40,14 +40,8 @@ public class DrawnFrameBenchmarks
         _reader.Read(_world);
     }
 
-    public static World BootAt(string view, int warmupFrames)
-    {
-        const string variable = "BONELAND_START";
-        string? old = Environment.GetEnvironmentVariable(variable);
-        Environment.SetEnvironmentVariable(variable, view == "zone" ? "10,95" : null);
-        try { return MainGameBenchmarks.Boot(warmupFrames); }
-        finally { Environment.SetEnvironmentVariable(variable, old); }
-    }
+    public static World BootAt(string view, int warmupFrames) =>
+        MainGameBenchmarks.Boot(warmupFrames, view == "zone" ? new Vector2(10f, 95f) : null);
 }
 
 /// <summary>Reads back what a drawn frame reads of the world's transforms, and sets the off-screen flags.</summary>

@@ -20,8 +20,9 @@ public class MainGameBenchmarks
     [Benchmark]
     public void Frame() => _world.Step(1 / 60f, 1 / 60f);
 
-    /// <summary>Boots the game the way the executable does and steps it <paramref name="warmupFrames"/> frames.</summary>
-    public static World Boot(int warmupFrames)
+    /// <summary>Boots the game the way the executable does (with the hunter at <paramref name="start"/>, x and z,
+    /// when given) and steps it <paramref name="warmupFrames"/> frames.</summary>
+    public static World Boot(int warmupFrames, System.Numerics.Vector2? start = null)
     {
         var world = new World(new WorldSettings
         {
@@ -31,7 +32,7 @@ public class MainGameBenchmarks
             Log = new ConsoleLog { Quiet = true },
             Storage = new Boneland.Engine.Storage.DataFolder(Path.Combine(Path.GetTempPath(), "boneland-bench-" + Guid.NewGuid().ToString("N"))),
         });
-        Content.Scripts.GameSetup.Register(world, FindContent());
+        Content.Scripts.GameSetup.Register(world, FindContent(), start);
         world.Scenes.LoadNow(Content.Scripts.GameSetup.BootScene);
         for (int i = 0; i < warmupFrames; i++) world.Step(1 / 60f, 1 / 60f);
         return world;

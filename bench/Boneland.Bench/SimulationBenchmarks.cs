@@ -4,14 +4,16 @@ using BenchmarkDotNet.Jobs;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
 using Content.Scripts.Authoring;
+using Content.Scripts.PlayerScripts;
 using Content.Scripts.SriptableObjects;
 
 namespace Boneland.Bench;
 
 /// <summary>
-/// The whole fight headless: a hunter in the middle of a walled field of patrolling dinosaurs of
-/// every species (a level's worth, and ten times as many), after a warm-up long enough for chases,
-/// bites, kills and sinks to be under way. One benchmark call is one 1/60 s frame.
+/// The whole fight headless: the game's hunter, managers and HUD in the middle of a walled arena
+/// of patrolling dinosaurs of every species (a level's worth, and ten times as many), after a
+/// warm-up long enough for chases, bites, kills and sinks to be under way. One benchmark call is
+/// one 1/60 s frame.
 /// </summary>
 [MemoryDiagnoser, SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 5)]
 public class SimulationBenchmarks
@@ -28,22 +30,19 @@ public class SimulationBenchmarks
         var content = GameContent.Load(FindContent());
         float half = Dinosaurs <= 200 ? 60f : 190f;
         _world = new World(new WorldSettings { Seed = 1, Log = new ConsoleLog { Quiet = true }, Storage = new Boneland.Engine.Storage.DataFolder(Path.Combine(Path.GetTempPath(), "boneland-bench-" + Guid.NewGuid().ToString("N"))) });
-        _world.Scenes.Register("bench", s =>
+        var plan = new ArenaPlan { HalfSize = half, HunterStart = Vector3.Zero, HunterTargeting = EPlayerState.MovementShoot };
+        var random = new Random(7);
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Dinosaurs));
+        float step = (half * 2f - 8f) / side;
+        for (int i = 0; i < Dinosaurs; i++)
         {
-            var arena = new HuntArena(s, content, half).BuildBase();
-            var random = new Random(7);
-            int side = (int)MathF.Ceiling(MathF.Sqrt(Dinosaurs));
-            float step = (half * 2f - 8f) / side;
-            for (int i = 0; i < Dinosaurs; i++)
-            {
-                float x = -half + 4f + step * (i % side + 0.5f);
-                float z = -half + 4f + step * (i / side + 0.5f);
-                var at = new Vector3(x, 0f, z);
-                var leg = new Vector3((float)random.NextDouble() * 6f - 3f, 0f, (float)random.NextDouble() * 6f - 3f);
-                arena.AddDino(Species[i % Species.Length], at, random.Next(360), at, at + leg);
-            }
-            arena.Finish();
-        });
+            float x = -half + 4f + step * (i % side + 0.5f);
+            float z = -half + 4f + step * (i / side + 0.5f);
+            var at = new Vector3(x, 0f, z);
+            var leg = new Vector3((float)random.NextDouble() * 6f - 3f, 0f, (float)random.NextDouble() * 6f - 3f);
+            plan.AddDino(Species[i % Species.Length], at, random.Next(360), at, at + leg);
+        }
+        _world.Scenes.Register("bench", s => ArenaScene.Build(s, content, plan));
         _world.Scenes.LoadNow("bench");
         for (int i = 0; i < 600; i++) _world.Step(1 / 60f, 1 / 60f);
     }

@@ -33,6 +33,8 @@ public class TweenBenchmarks
         _bursts = NewWorld(out _burstTargets);
         _onComplete = () => _completed++;
         StartAndCompleteTweens(); // grows the record pool once
+        // A burst whose callbacks never ran would time tweens that do not finish.
+        if (_completed != Count) throw new InvalidOperationException($"{_completed} of {Count} tweens completed in the first burst");
     }
 
     private static World NewWorld(out Transform[] targets)

@@ -6,7 +6,7 @@ using Boneland.Engine.Storage;
 namespace Boneland;
 
 /// <summary>One run of the game: the world, its data folder, scripted input and the snapshot on quit.</summary>
-public sealed class GameSession : IDisposable
+public sealed class GameSession
 {
     private readonly LaunchOptions _options;
     private InputScript? _script;
@@ -19,8 +19,11 @@ public sealed class GameSession : IDisposable
 
     public World World { get; }
 
-    public static GameSession? Create(LaunchOptions options, bool headless)
+    /// <summary>Builds the run, or prints one line on stderr and gives the exit code in <paramref name="failure"/>:
+    /// 1 for broken content or input script, 2 for a start point off the field.</summary>
+    public static GameSession? Create(LaunchOptions options, out int failure)
     {
+        failure = 0;
         // The UI's sprites are painted in code, a sixth of a second of work the level's first gate
         // label would wait for: paint them on another core while the content loads.
         _ = Task.Run(() => Boneland.Engine.UI.SpriteLibrary.Shared);
@@ -39,17 +42,26 @@ public sealed class GameSession : IDisposable
         try
         {
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
-            Content.Scripts.GameSetup.Register(world, ContentPaths.Root());
-            world.Scenes.LoadNow(options.Scene ?? Content.Scripts.GameSetup.BootScene);
+            var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
+            string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;
+            if (options.Start is { } start && Content.Scripts.GameSetup.CheckStart(scene, content, start, options.StartSource) is { } offField)
+            {
+                Console.Error.WriteLine(offField);
+                failure = 2;
+                return null;
+            }
+            world.Scenes.LoadNow(scene);
         }
         catch (Content.Scripts.ContentException e)
         {
             Console.Error.WriteLine(e.Message);
+            failure = 1;
             return null;
         }
         catch (InputScriptException e)
         {
             Console.Error.WriteLine(e.Message);
+            failure = 1;
             return null;
         }
         return session;
@@ -69,6 +81,4 @@ public sealed class GameSession : IDisposable
             File.WriteAllText(_options.StateOut, Content.Scripts.StateSnapshot.Write(World));
         }
     }
-
-    public void Dispose() { }
 }

@@ -9,8 +9,8 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
-        using var session = GameSession.Create(options, headless: true);
-        if (session == null) return 1;
+        var session = GameSession.Create(options, out int failure);
+        if (session == null) return failure;
         int frames = options.Frames ?? 600;
         for (int i = 0; i < frames && !session.World.HasQuit; i++)
         {

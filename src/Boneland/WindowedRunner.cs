@@ -7,8 +7,8 @@ public static class WindowedRunner
 {
     public static int Run(LaunchOptions options)
     {
-        using var session = GameSession.Create(options, headless: false);
-        if (session == null) return 1;
+        var session = GameSession.Create(options, out int failure);
+        if (session == null) return failure;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {
             Width = options.Width,

@@ -7,10 +7,10 @@ namespace Content.Scripts;
 
 /// <summary>
 /// The diagnostics snapshot written by --state-out: what tests and tools read of a run. Each area
-/// of the game writes its own section in its own part of this class; sections whose systems are
-/// missing from the scene are left out.
+/// of the game has its own section writer, called here in the order the sections appear; a writer
+/// whose system is missing from the scene leaves its section out.
 /// </summary>
-public static partial class StateSnapshot
+public static class StateSnapshot
 {
     public static string Write(World world)
     {
@@ -20,32 +20,25 @@ public static partial class StateSnapshot
             w.WriteStartObject();
             w.WriteNumber("frame", world.Time.FrameCount);
             w.WriteNumber("time", world.Time.Time);
-            WriteJoystick(world, w);
-            WritePlayerSection(world, w);
-            WriteDinosaurs(world, w);
-            WriteZones(world, w);
-            WriteHeliParts(world, w);
-            WriteTutorial(world, w);
-            if (GlobalManager.HasInstance && GlobalManager.Instance.savesDataObject != null)
-            {
-                w.WritePropertyName("save");
-                using var doc = JsonDocument.Parse(GlobalManager.Instance.savesDataObject.ToJson());
-                doc.RootElement.WriteTo(w);
-            }
+            JoystickSnapshot.Write(world, w);
+            PlayerSnapshot.Write(w);
+            DinosaurSnapshot.Write(w);
+            ZoneSnapshot.Write(w);
+            HeliPartSnapshot.Write(w);
+            TutorialSnapshot.Write(w);
+            WriteSave(w);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    private static void WritePlayerSection(World world, Utf8JsonWriter w)
+    /// <summary>The save object as it would be stored.</summary>
+    private static void WriteSave(Utf8JsonWriter w)
     {
-        if (!GlobalManager.HasInstance || GlobalManager.Instance.player == null) return;
-        var player = GlobalManager.Instance.player;
-        w.WriteStartObject("player");
-        WritePlayerMovement(player, w);
-        WritePlayerHealth(player, w);
-        WritePlayerResources(player, w);
-        w.WriteEndObject();
+        if (!GlobalManager.HasInstance || GlobalManager.Instance.savesDataObject == null) return;
+        w.WritePropertyName("save");
+        using var doc = JsonDocument.Parse(GlobalManager.Instance.savesDataObject.ToJson());
+        doc.RootElement.WriteTo(w);
     }
 
     /// <summary>Writes a vector as a JSON array [x, y, z].</summary>
@@ -57,13 +50,4 @@ public static partial class StateSnapshot
         w.WriteNumberValue(v.Z);
         w.WriteEndArray();
     }
-
-    static partial void WriteJoystick(World world, Utf8JsonWriter w);
-    static partial void WritePlayerMovement(PlayerScripts.Player player, Utf8JsonWriter w);
-    static partial void WritePlayerHealth(PlayerScripts.Player player, Utf8JsonWriter w);
-    static partial void WritePlayerResources(PlayerScripts.Player player, Utf8JsonWriter w);
-    static partial void WriteDinosaurs(World world, Utf8JsonWriter w);
-    static partial void WriteZones(World world, Utf8JsonWriter w);
-    static partial void WriteHeliParts(World world, Utf8JsonWriter w);
-    static partial void WriteTutorial(World world, Utf8JsonWriter w);
 }

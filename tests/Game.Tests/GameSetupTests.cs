@@ -6,11 +6,11 @@ namespace Boneland.Game.Tests;
 public class GameSetupTests
 {
     [Fact]
-    public void BootAndMainScenes_AreRegistered_WithTheShippedContent()
+    public void EveryScene_IsRegisteredUnderItsCommandLineName_WithTheShippedContent()
     {
         var world = new World();
-        GameSetup.Register(world, Boneland.Game.Tests.Config.ContentFixture.Shipped);
-        Assert.True(world.Scenes.HasScene(GameSetup.BootScene));
-        Assert.True(world.Scenes.HasScene(GameSetup.MainScene));
+        GameSetup.Register(world, ShippedContent.Folder);
+        foreach (var name in new[] { GameSetup.BootScene, GameSetup.MainScene, "arena", "gallery", "rendertest", "rendertest-stress", "uitest" })
+            Assert.True(world.Scenes.HasScene(name), name);
     }
 }

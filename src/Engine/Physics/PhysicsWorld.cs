@@ -53,7 +53,6 @@ public sealed class PhysicsWorld
     internal readonly List<Rigidbody> Bodies = new();
     /// <summary>Colliders whose transform or size changed since the last step (see PoseSync.BeforeStep).</summary>
     internal readonly List<Collider> MovedColliders = new();
-    // Scratch for putting the moved colliders in list order before each step (sorted by int key, no comparer).
     // One bit per registered collider (by list index): the moved ones, walked in list order.
     internal ulong[] MovedBits = new ulong[16];
     internal readonly TriggerTracker TriggerPairs;

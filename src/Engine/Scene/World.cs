@@ -17,7 +17,11 @@ namespace Boneland.Engine.Scene;
 
 /// <summary>
 /// The running game: its scenes, clock and systems, and the frame. One world per process in
-/// the game; tests make as many as they like. Nothing in the engine is static state.
+/// the game; tests make as many as they like. No state of a world is static: the engine's few
+/// static caches hold only what follows from the code itself — a type's stored fields
+/// (StoredType), its clonable fields (CloneMap) and its overridden hooks (ComponentRegistry),
+/// shader property ids by name (ShaderProperty), and the sprites painted in code
+/// (SpriteLibrary.Shared) — so worlds built one after another, or side by side, see the same.
 /// </summary>
 public sealed class World
 {
@@ -108,7 +112,7 @@ public sealed class World
         else DestroyNow(obj);
     }
 
-    /// <summary>The game asked to quit (for example after a fixed number of frames).</summary>
+    /// <summary>The app went to the background: every component hears of the pause at the end of this frame.</summary>
     public void RequestPause() => _pauseRequested = true;
 
     public void RequestResume() => _resumeRequested = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Physics;
 using Boneland.Engine.Scene;
+using Content.Scripts.Managers;
 using Content.Scripts.PlayerScripts;
 
 namespace Content.Scripts.EnemiesDino;
@@ -26,27 +27,14 @@ public class EnemyFind
     public bool HasPlayer => _curPlayer != null;
     public bool IsPlayerFind => _isPlayerFind;
 
-    /// <summary>The one character of the scene is looked up once.</summary>
+    /// <summary>The scene's one character is the global manager's: hundreds of dinosaurs start at
+    /// once, and none has to walk the scene for it. A character of another scene (a manager left
+    /// registered by a world that is gone) is not this dinosaur's.</summary>
     public void Init(Transform transform)
     {
         _transform = transform;
-        _curPlayer = FindPlayer(transform.SceneObject.Scene);
-    }
-
-    // The last player found: a level's hundreds of dinosaurs would otherwise each walk the whole
-    // scene for the same one (a quarter of a second at start-up).
-    private static Player? _lastFound;
-
-    private static Player? FindPlayer(Scene scene)
-    {
-        var last = _lastFound;
-        if (last != null && !last.SceneObject.IsDestroyed && last.SceneObject.Scene == scene) return last;
-        foreach (var root in scene.Roots)
-        {
-            var p = root.GetComponentInChildren<Player>();
-            if (p != null) return _lastFound = p;
-        }
-        return null;
+        var player = GlobalManager.HasInstance ? GlobalManager.Instance.player : null;
+        _curPlayer = player != null && !player.SceneObject.IsDestroyed && player.SceneObject.Scene == transform.SceneObject.Scene ? player : null;
     }
 
     public void SetPlayerFind(bool value) => _isPlayerFind = value;

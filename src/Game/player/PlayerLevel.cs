@@ -64,6 +64,4 @@ public class PlayerLevel
         _curExpForLevelUp = _playerScriptable.LevelUps[_curLevelIndex].ExpForNextLevel;
         MainPanel.Current?.UpdateLevelInfo(_curExp / _curExpForLevelUp, _curLevelIndex);
     }
-
-    internal void RaiseLevelUp() => OnLevelUp?.Invoke();
 }

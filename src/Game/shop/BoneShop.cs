@@ -53,6 +53,7 @@ public class BoneShop : Component
     public SceneObject? shopView;
 
     private SavesDataObject _savesDataObject = null!;
+    private Boneland.Engine.UI.Canvas? _barCanvas;
     private bool _isStartChange;
     private bool _listening;
     private Action<Player>? _changeBones;
@@ -89,6 +90,14 @@ public class BoneShop : Component
         shopView?.SetActive(value);
         shopBar?.SetActive(value);
         inputTrigger?.EnableTrigger(value);
+    }
+
+    protected override void OnUpdate()
+    {
+        // The bar turns to the camera only while the shop asks for it; the canvas does the turning.
+        if (shopBar == null || !shopBar.ActiveSelf) return;
+        _barCanvas ??= shopBar.GetComponent<Boneland.Engine.UI.Canvas>();
+        if (_barCanvas != null) _barCanvas.FaceCamera = _isFollowCamera;
     }
 
     public void EnterShop()
@@ -176,5 +185,6 @@ public class BoneShop : Component
         _changeBones = null;
         moneyList = new List<ResourceElement>(MoneyIconCount);
         _onCoinArrived = null;
+        _barCanvas = null;
     }
 }

@@ -1,18 +1,16 @@
 using System.Text.Json.Nodes;
 
-namespace Boneland.Game.Tests.Config;
+namespace Boneland.Game.Tests;
 
 /// <summary>A copy of the shipped content folder in the temp directory, to be broken one field at a time.</summary>
 public sealed class ContentFixture : IDisposable
 {
-    public static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
-
     public ContentFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "boneland-content-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in Directory.GetFiles(Shipped, "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(ShippedContent.Folder, "*.json", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(Root, Path.GetRelativePath(Shipped, file));
+            var target = Path.Combine(Root, Path.GetRelativePath(ShippedContent.Folder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }

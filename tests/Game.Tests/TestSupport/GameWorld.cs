@@ -3,14 +3,14 @@ using Boneland.Engine.Services;
 
 namespace Boneland.Game.Tests;
 
-/// <summary>A headless world with one empty scene for game tests, stepped at a fixed 1/60 s.</summary>
-public sealed class GameWorld
+/// <summary>A headless world with one scene the test builds, its own data folder, stepped at <see cref="TestFrame"/>.</summary>
+public sealed class GameWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private readonly TempDataFolder _folder = new();
 
     public GameWorld(Action<Scene>? build = null, int seed = 1)
     {
-        World = new World(new WorldSettings { Seed = seed, Log = new ConsoleLog { Quiet = true } });
+        World = new World(new WorldSettings { Seed = seed, Log = new ConsoleLog { Quiet = true }, Storage = _folder.Folder });
         World.Scenes.Register("test", s => build?.Invoke(s));
         Scene = World.Scenes.LoadNow("test");
     }
@@ -20,8 +20,7 @@ public sealed class GameWorld
 
     public SceneObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame, Frame);
-    }
+    public void Step(int frames = 1) => TestFrame.Step(World, frames);
+
+    public void Dispose() => _folder.Dispose();
 }

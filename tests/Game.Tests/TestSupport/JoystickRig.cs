@@ -6,21 +6,21 @@ using Boneland.Engine.UI;
 using Content.Scripts.Authoring;
 using Packs.Joystick.Scripts;
 
-namespace Boneland.Game.Tests.Players;
+namespace Boneland.Game.Tests;
 
 /// <summary>A headless screen of a given size with the game's canvas and stick, fed pointer and keys.</summary>
-public sealed class JoystickRig
+public sealed class JoystickRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private readonly TempDataFolder _folder = new();
 
     public JoystickRig(int width, int height, JoystickController.TouchPointMode mode = JoystickController.TouchPointMode.Static,
         Action<Canvas>? extraUi = null)
     {
-        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true } });
+        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true }, Storage = _folder.Folder });
         World.Scenes.Register("stick", s =>
         {
             Canvas = UiBuilder.ScreenCanvas(s, "Canvas");
-            Joystick = MainGameScene.BuildJoystick(Canvas);
+            Joystick = HudBuilder.BuildJoystick(Canvas);
             Joystick.touchPointModeMode = mode;
             extraUi?.Invoke(Canvas);
         });
@@ -50,6 +50,8 @@ public sealed class JoystickRig
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(Frame, Frame);
+        TestFrame.Step(World, frames);
     }
+
+    public void Dispose() => _folder.Dispose();
 }

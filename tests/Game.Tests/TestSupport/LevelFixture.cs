@@ -5,9 +5,8 @@ using Content.Scripts.Items;
 using Content.Scripts.Managers;
 using Content.Scripts.Save;
 using Content.Scripts.SriptableObjects;
-using Boneland.Game.Tests.Save;
 
-namespace Boneland.Game.Tests.Level;
+namespace Boneland.Game.Tests;
 
 /// <summary>
 /// A scene with real gates (built as the level builds them), a camera manager with its follow
@@ -16,13 +15,13 @@ namespace Boneland.Game.Tests.Level;
 public sealed class LevelFixture : IDisposable
 {
     private readonly TempDataFolder _folder = new();
-    private SceneContext _ctx = null!;
+    private Scene _scene = null!;
 
     public LevelFixture()
     {
         Game = new GameWorld(scene =>
         {
-            _ctx = new SceneContext(scene, null!);
+            _scene = scene;
             var managers = scene.CreateObject("Managers");
             Camera = managers.AddComponent<CameraManager>();
             Camera.followTarget = scene.CreateObject("FollowTarget").Transform;
@@ -42,7 +41,7 @@ public sealed class LevelFixture : IDisposable
     public Gate AddGate(Vector3 position, float yaw = 0f)
     {
         var lg = new LevelGate(position, yaw, 3f, new LevelBox(new Vector3(0, 1, -3.5f), new Vector3(8, 2, 4)), new Vector3(0, 4.5f, -0.5f));
-        return GateBuilder.Build(_ctx, lg, ZonesRoot, "Gate");
+        return GateBuilder.Build(_scene, lg, ZonesRoot, "Gate");
     }
 
     public Zone AddZone(int openLevel, params Vector3[] gatePositions)
@@ -67,5 +66,9 @@ public sealed class LevelFixture : IDisposable
         Levels.PlayerLevelUp();
     }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        _folder.Dispose();
+    }
 }

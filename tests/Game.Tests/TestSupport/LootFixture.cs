@@ -12,7 +12,7 @@ using Content.Scripts.SriptableObjects;
 using Content.Scripts.UI;
 using QuestSystem;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests;
 
 /// <summary>A save kept in memory; counts its writes.</summary>
 public sealed class MemorySave : SavesDataObject
@@ -29,7 +29,7 @@ public sealed class MemorySave : SavesDataObject
 /// </summary>
 public sealed class LootFixture
 {
-    public static readonly GameContent Content = GameContent.Load(Config.ContentFixture.Shipped);
+    public static GameContent Content => ShippedContent.Content;
 
     public readonly GameWorld W;
     public readonly MemorySave Save = new();
@@ -73,16 +73,16 @@ public sealed class LootFixture
 
     private void Build(Scene scene, PlayerScriptable tables)
     {
-        var ctx = new SceneContext(scene, Content);
+        var templates = scene.CreateObject("Templates");
+        templates.SetActive(false);
         var managers = scene.CreateObject("Managers");
         Pools = scene.CreateObject("Pools", managers.Transform).AddComponent<PoolManager>();
         Level = scene.CreateObject("Level", managers.Transform).AddComponent<LevelManager>();
         Tutorial = scene.CreateObject("Tutorial", managers.Transform).AddComponent<TutorialManager>();
         Base = scene.CreateObject("Base", managers.Transform).AddComponent<MainBaseManager>();
-        ctx.GlobalManager = null!;
-        Pools.itemBone = MainGameScene.BuildItemTemplate(ctx, EItemType.Bone);
-        Pools.itemBoneHead = MainGameScene.BuildItemTemplate(ctx, EItemType.BoneHead);
-        Pools.itemExp = MainGameScene.BuildItemTemplate(ctx, EItemType.Experience);
+        Pools.itemBone = PoolsBuilder.ItemTemplate(templates, EItemType.Bone);
+        Pools.itemBoneHead = PoolsBuilder.ItemTemplate(templates, EItemType.BoneHead);
+        Pools.itemExp = PoolsBuilder.ItemTemplate(templates, EItemType.Experience);
 
         var hunter = scene.CreateObject("Hunter");
         hunter.Layer = PhysicsLayers.Player;
@@ -103,8 +103,8 @@ public sealed class LootFixture
         shopObject.Transform.Position = new Vector3(10f, 0f, 0f);
         Shop = shopObject.AddComponent<BoneShop>();
         Shop.centerPoint = scene.CreateObject("Center", shopObject.Transform).Transform;
-        Shop.boneViewTemplate = ctx.World.CreateObject("BoneView", ctx.Templates.Transform);
-        Shop.headViewTemplate = ctx.World.CreateObject("HeadView", ctx.Templates.Transform);
+        Shop.boneViewTemplate = scene.CreateObject("BoneView", templates.Transform);
+        Shop.headViewTemplate = scene.CreateObject("HeadView", templates.Transform);
         Shop.shopBar = scene.CreateObject("ShopBar", shopObject.Transform);
         Base.boneShop = Shop;
 

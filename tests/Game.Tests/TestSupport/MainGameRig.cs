@@ -2,38 +2,50 @@ using System.Numerics;
 using Boneland.Engine.Input;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Config;
+using Boneland.Engine.Storage;
 using Content.Scripts.Authoring;
+using Content.Scripts.PlayerScripts;
 using Content.Scripts.SriptableObjects;
 
-namespace Boneland.Game.Tests.Players;
+namespace Boneland.Game.Tests;
 
-/// <summary>The game scene built headless from the shipped content, with pointer and keys to feed.</summary>
-public sealed class MainGameRig
+/// <summary>
+/// The game scene built headless from the shipped content, in a data folder of its own (or the
+/// one given, to start from a save), with pointer and keys to feed. The hunter has stood for
+/// <paramref name="settleFrames"/> frames when the constructor returns.
+/// </summary>
+public sealed class MainGameRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private readonly TempDataFolder? _folder;
 
-    private static GameContent? s_content;
-
-    public MainGameRig(int width = 540, int height = 960, Boneland.Engine.Storage.DataFolder? storage = null)
+    public MainGameRig(int width = 540, int height = 960, DataFolder? storage = null, Vector2? start = null,
+        GameContent? content = null, int settleFrames = 10)
     {
-        Content = s_content ??= GameContent.Load(ContentFixture.Shipped);
-        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true }, Storage = storage });
-        World.Scenes.Register("game", s => Context = MainGameScene.Build(new SceneContext(s, Content)));
+        if (storage == null) _folder = new TempDataFolder();
+        Content = content ?? ShippedContent.Content;
+        World = new World(new WorldSettings
+        {
+            Seed = 1,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Log = new ConsoleLog { Quiet = true },
+            Storage = storage ?? _folder!.Folder,
+        });
+        World.Scenes.Register("game", s => Built = MainGameScene.Build(s, Content, start));
         World.Scenes.LoadNow("game");
-        Step(10); // settle onto the ground
+        Step(settleFrames);
     }
 
     public World World { get; }
     public GameContent Content { get; }
-    public SceneContext Context { get; private set; } = null!;
-    public Content.Scripts.PlayerScripts.Player Player => Context.Player;
+    public BuiltScene Built { get; private set; } = null!;
+    public Player Player => Built.Player;
     public InputState Input => World.Input;
 
     public Vector2 Centre => new(World.Screen.Width / 2f, World.Screen.Height / 2f);
 
     /// <summary>The owned speed row's speed.</summary>
-    public float Speed => Content.Player.SpeedLevels[Context.Save.PlayerSave.SpeedLevelIndex].Speed;
+    public float Speed => Content.Player.SpeedLevels[Built.Save.PlayerSave.SpeedLevelIndex].Speed;
 
     public Vector3 Position => Player.PlayerMovement.rigidbody!.Position;
     public Vector3 Velocity => Player.PlayerMovement.rigidbody!.Velocity;
@@ -44,8 +56,7 @@ public sealed class MainGameRig
 
     public void Release() { Input.SetPointer(false, Vector2.Zero); Step(); }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame, Frame);
-    }
+    public void Step(int frames = 1) => TestFrame.Step(World, frames);
+
+    public void Dispose() => _folder?.Dispose();
 }

@@ -2,7 +2,7 @@ using Boneland.Engine.Animation;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
 
-namespace Boneland.Game.Tests.Models;
+namespace Boneland.Game.Tests;
 
 /// <summary>Collects clip events on an animator's object.</summary>
 public sealed class EventRecorder : Component, IAnimationEventReceiver

@@ -1,13 +1,13 @@
 using Boneland.Engine.Storage;
 
-namespace Boneland.Game.Tests.Save;
+namespace Boneland.Game.Tests;
 
 /// <summary>A fresh data folder in the temp directory, removed when the test ends.</summary>
 public sealed class TempDataFolder : IDisposable
 {
     public TempDataFolder()
     {
-        Folder = new DataFolder(Path.Combine(Path.GetTempPath(), "boneland-save-" + Guid.NewGuid().ToString("N")));
+        Folder = new DataFolder(Path.Combine(Path.GetTempPath(), "boneland-test-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(Folder.Path);
     }
 
@@ -17,6 +17,7 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(Folder.Path)) Directory.Delete(Folder.Path, recursive: true);
+        try { Directory.Delete(Folder.Path, recursive: true); }
+        catch (DirectoryNotFoundException) { }
     }
 }

@@ -6,7 +6,7 @@ namespace Boneland.Game.Tests.Config;
 
 public class ShippedContentTests
 {
-    private static readonly GameContent Content = GameContent.Load(ContentFixture.Shipped);
+    private static readonly GameContent Content = ShippedContent.Content;
 
     public static TheoryData<string> UpgradeTables()
     {

@@ -3,7 +3,7 @@ using Boneland.Engine.Mathematics;
 using Content.Scripts.EnemiesDino;
 using Content.Scripts.EnemiesDino.Dino;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Dinosaurs;
 
 /// <summary>When a chase turns into a bite: the hunter within the attack radius and almost dead ahead.</summary>
 public class BiteDecisionTests

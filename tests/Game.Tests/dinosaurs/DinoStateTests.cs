@@ -4,7 +4,7 @@ using Content.Scripts.Items;
 using Content.Scripts.Managers;
 using Content.Scripts.Authoring;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Dinosaurs;
 
 public class DinoStateTests
 {

@@ -2,13 +2,13 @@ using System.Numerics;
 using Content.Scripts.EnemiesDino;
 using Content.Scripts.EnemiesDino.Dino;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Dinosaurs;
 
 /// <summary>Flight legs lead somewhere a dinosaur can run to.</summary>
 public class EscapeTests
 {
     /// <summary>A triceratops fleeing from a hunter who stands still and holds fire, with the given walls.</summary>
-    private static (HuntWorld World, EnemyBase Dino) Flight(Vector3 dinoAt, float yaw, Vector3 hunterAt, Action<Content.Scripts.Authoring.HuntArena>? walls = null)
+    private static (HuntWorld World, EnemyBase Dino) Flight(Vector3 dinoAt, float yaw, Vector3 hunterAt, Action<Content.Scripts.Authoring.ArenaPlan>? walls = null)
     {
         var w = new HuntWorld(a =>
         {
@@ -76,10 +76,10 @@ public class BaseClosedToDinosaursTests
     [Fact]
     public void ShippedLevel_NoDinosaurHasAPathIntoTheBase_YetEachStillReachesItsOwnPatrolPoints()
     {
-        var rig = new Boneland.Game.Tests.Players.MainGameRig();
-        var inside = rig.Context.Level!.Base.PlayerStart;
+        var rig = new MainGameRig();
+        var inside = rig.Built.Level!.File.Base.PlayerStart;
         var cut = new List<string>();
-        foreach (var dino in rig.Context.Dinosaurs)
+        foreach (var dino in rig.Built.Dinosaurs)
         {
             var movement = dino.EnemyMovement;
             Assert.False(movement.CanBuildPath(inside), $"{dino.Name} has a path into the base");
@@ -92,15 +92,15 @@ public class BaseClosedToDinosaursTests
     [Fact]
     public void TriceratopsFleeingStraightAtAnEntrance_StaysOutsideTheBase()
     {
-        var rig = new Boneland.Game.Tests.Players.MainGameRig();
-        var bounds = rig.Context.Level!.Base.Polygon;
+        var rig = new MainGameRig();
+        var bounds = rig.Built.Level!.File.Base.Polygon;
         float minX = bounds.Min(p => p.X), maxX = bounds.Max(p => p.X), minZ = bounds.Min(p => p.Y), maxZ = bounds.Max(p => p.Y);
         // Just outside the south entrance, with the hunter behind it: away from him is into the base.
-        var entrance = rig.Context.Level.Base.Entrances.Single(e => e.Name == "south").Trigger.Center;
+        var entrance = rig.Built.Level.File.Base.Entrances.Single(e => e.Name == "south").Trigger.Center;
         var at = new Vector3(entrance.X, 0f, minZ - 3f);
         rig.Player.playerStateMachine.Enabled = false;
         rig.Player.Transform.Position = at - new Vector3(0f, 0f, 4f);
-        var dino = rig.Context.Dinosaurs.First(d => d.species == "triceratops" && !d.IsDead);
+        var dino = rig.Built.Dinosaurs.First(d => d.species == "triceratops" && !d.IsDead);
         dino.EnemyMovement.NavMeshAgent.Warp(at);
         dino.Transform.Rotation = Boneland.Engine.Mathematics.Mathx.Euler(0f, 90f, 0f);
         dino.enemyStateMachine.StartAction(EEnemyState.Escape);

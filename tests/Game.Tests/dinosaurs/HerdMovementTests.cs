@@ -3,7 +3,7 @@ using Boneland.Game.Tests.Players;
 using Content.Scripts.EnemiesDino;
 using Xunit.Abstractions;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Dinosaurs;
 
 /// <summary>The shipped level's herds keep walking their rounds: nobody stands still in Move, nobody stands inside another.</summary>
 public class HerdMovementTests
@@ -58,7 +58,7 @@ public class HerdMovementTests
     public void ShippedLevel_DinosaursInMoveAtOneAndTwoMinutes_HaveWalkedMoreThanAUnitBetween()
     {
         var rig = new MainGameRig();
-        var dinos = rig.Context.Dinosaurs;
+        var dinos = rig.Built.Dinosaurs;
         rig.Step(60 * 60 - 10); // the rig has stepped 10 frames already
         var first = Take(dinos);
         rig.Step(60 * 60);

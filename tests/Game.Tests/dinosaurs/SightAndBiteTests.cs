@@ -5,7 +5,7 @@ using Boneland.Engine.Scene;
 using Content.Scripts.EnemiesDino;
 using Content.Scripts.Utils;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Dinosaurs;
 
 public class SightAndBiteTests
 {
@@ -19,7 +19,7 @@ public class SightAndBiteTests
     [InlineData(Place.BeyondTheFarPlane, false)]
     public void CameraVisibility_CountsABoxOnScreenWhileAnyPartOfItIsInsideTheViewVolume(Place place, bool visible)
     {
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var camera = w.Create("Camera").AddComponent<Camera>();
         camera.FarClip = 50f;
         const float z = 10f;
@@ -44,7 +44,7 @@ public class SightAndBiteTests
     [Fact]
     public void CameraVisibility_IsFalse_WithoutACollider_ACamera_OrAnObject()
     {
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var camera = w.Create("Camera").AddComponent<Camera>();
         var bare = w.Create("Bare");
         bare.Transform.Position = new Vector3(0f, 0f, 10f);
@@ -79,16 +79,13 @@ public class SightAndBiteTests
     [Fact]
     public void TheBite_AmidMoreCollidersThanItsBufferHolds_StillRuns_AndSparesADeadHunter()
     {
-        using var w = new HuntWorld(a =>
+        using var w = new HuntWorld(a => a.AddDino("raptor", new Vector3(20f, 0f, 20f), 0f));
+        for (int i = 0; i < EnemyAttack.BufferSize + 4; i++)
         {
-            a.AddDino("raptor", new Vector3(20f, 0f, 20f), 0f);
-            for (int i = 0; i < EnemyAttack.BufferSize + 4; i++)
-            {
-                var crate = a.Scene.CreateObject("Crate" + i);
-                crate.Transform.Position = new Vector3(0.1f * i, 0.5f, 1f);
-                crate.AddComponent<SphereCollider>().Radius = 0.2f;
-            }
-        });
+            var crate = w.Arena.Scene.CreateObject("Crate" + i);
+            crate.Transform.Position = new Vector3(0.1f * i, 0.5f, 1f);
+            crate.AddComponent<SphereCollider>().Radius = 0.2f;
+        }
         var raptor = Parked(w);
         raptor.enemyAttack.attackPoint.Position = new Vector3(0f, 0.9f, 0.6f);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Boneland.Engine.Animation;
 using Content.Scripts.Utils;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class AnimationEventsListenerTests
 {
@@ -16,7 +16,7 @@ public class AnimationEventsListenerTests
         var controller = new AnimatorController("Dino");
         controller.AddLayer("Base").AddState("Bite", clip);
 
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var model = w.Create("model");
         w.Create("Jaw", model.Transform);
         var listener = model.AddComponent<AnimationEventsListener>();

@@ -3,7 +3,7 @@ using Boneland.Engine.Services;
 using Content.Scripts.Managers;
 using Content.Scripts.Save;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class GlobalManagerTests
 {
@@ -27,7 +27,7 @@ public class GlobalManagerTests
     public void Creation_RegistersLoadsAndRequestsSixtyFrames_AndPauseResumeQuitEachSave()
     {
         var save = new CountingSave();
-        var w = new GameWorld(s =>
+        using var w = new GameWorld(s =>
         {
             var gm = s.CreateObject("gm").AddComponent<GlobalManager>();
             gm.savesDataObject = save;
@@ -66,7 +66,7 @@ public class GlobalManagerTests
     [Fact]
     public void ASecondManager_SilentlyReplacesTheFirst()
     {
-        var w = new GameWorld();
+        using var w = new GameWorld();
         var a = w.Create("a").AddComponent<CameraManager>();
         var b = w.Create("b").AddComponent<CameraManager>();
         a.Init();

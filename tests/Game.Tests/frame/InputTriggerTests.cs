@@ -5,7 +5,7 @@ using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Trigger;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class InputTriggerTests
 {

@@ -2,7 +2,7 @@ using Boneland.Engine.Mathematics;
 using Boneland.Engine.Rendering;
 using Content.Scripts.Utils;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class MeshFlashTests
 {

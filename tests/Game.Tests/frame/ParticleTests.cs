@@ -3,7 +3,7 @@ using Boneland.Engine.Scene;
 using Content.Scripts.Pool;
 using Content.Scripts.Utils;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class ParticleTests
 {

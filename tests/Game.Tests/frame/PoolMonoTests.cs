@@ -1,7 +1,7 @@
 using Boneland.Engine.Scene;
 using Content.Scripts.Pool;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class PoolMonoTests
 {

@@ -3,7 +3,7 @@ using Boneland.Engine.Services;
 using Content.Scripts.Managers;
 using static Content.Scripts.Managers.VibrationManager;
 
-namespace Boneland.Game.Tests.frame;
+namespace Boneland.Game.Tests.Frame;
 
 public class VibrationManagerTests
 {
@@ -38,7 +38,7 @@ public class VibrationManagerTests
 
     private static void Frames(World w, int n)
     {
-        for (int i = 0; i < n; i++) w.Step(GameWorld.Frame, GameWorld.Frame);
+        TestFrame.Step(w, n);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Content.Scripts.Items;
 using Content.Scripts.PlayerScripts;
 using Xunit;
 
-namespace Boneland.Game.Tests.Level;
+namespace Boneland.Game.Tests.Items;
 
 public sealed class HeliPartTests : IDisposable
 {

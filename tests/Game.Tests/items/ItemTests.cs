@@ -1,7 +1,7 @@
 using System.Numerics;
 using Content.Scripts.Items;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests.Items;
 
 public class ItemTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Scripts.Items;
 using Xunit;
 
-namespace Boneland.Game.Tests.Level;
+namespace Boneland.Game.Tests.Items;
 
 public sealed class ZoneTests : IDisposable
 {

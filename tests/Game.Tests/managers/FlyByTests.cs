@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Scripts.Managers;
 using Xunit;
 
-namespace Boneland.Game.Tests.Level;
+namespace Boneland.Game.Tests.Managers;
 
 public sealed class FlyByTests : IDisposable
 {
@@ -26,7 +26,7 @@ public sealed class FlyByTests : IDisposable
         // A wait resumes on the first frame after its time has passed.
         float t = 0f;
         int n = 0;
-        while (t < seconds - 1e-4f) { t += GameWorld.Frame; n++; }
+        while (t < seconds - 1e-4f) { t += TestFrame.Seconds; n++; }
         return n;
     }
 
@@ -67,7 +67,7 @@ public sealed class FlyByTests : IDisposable
     [Fact]
     public void FlyBy_MovesTheFollowTargetAtGroundHeight()
     {
-        var zone = _f.AddZone(2, new Vector3(30, 0, 40));
+        _f.AddZone(2, new Vector3(30, 0, 40));
         _f.Init();
         _f.LevelUpTo(1);
         _f.Game.Step(FramesFor(2.5f));

@@ -1,5 +1,3 @@
-using Boneland.Game.Tests.Players;
-using Boneland.Game.Tests.Save;
 using Content.Scripts.Managers;
 using Xunit;
 
@@ -14,9 +12,9 @@ public sealed class LevelManagerShopTests : IDisposable
     [Fact]
     public void ExitShop_WritesTheSave_FreesTheHunter_AndReReadsTheWeaponRange()
     {
-        var rig = new MainGameRig(storage: _folder.Folder);
+        using var rig = new MainGameRig(storage: _folder.Folder);
         var player = rig.Player;
-        var save = rig.Context.Save;
+        var save = rig.Built.Save;
         var weapon = rig.Content.Weapons[save.WeaponsSave.SelectIndex];
         Assert.True(weapon.RangeLevels.Length > 1);
         player.Deactivate(true);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Boneland.Engine.Rendering;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests.Managers;
 
 public class TutorialBoneTests
 {

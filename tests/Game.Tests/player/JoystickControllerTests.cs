@@ -21,7 +21,7 @@ public class JoystickControllerTests
     [InlineData(540, 960, 3f, 4f, 0.6f, -0.8f)]
     public void Drag_InStaticMode_GivesOffsetOverRadius_ClampedToTheRim(int w, int h, float fx, float fy, float dx, float dz)
     {
-        var rig = new JoystickRig(w, h);
+        using var rig = new JoystickRig(w, h);
         var start = rig.Centre;
         rig.Down(start);
         var baseBefore = BaseAnchored(rig);
@@ -42,7 +42,7 @@ public class JoystickControllerTests
     [Fact]
     public void TouchDown_PutsTheBaseUnderTheFinger_AndFadesItIn()
     {
-        var rig = new JoystickRig(540, 960);
+        using var rig = new JoystickRig(540, 960);
         var at = new Vector2(100f, 700f);
         rig.Down(at);
         var screen = rig.Joystick.backImage.Rect.ScreenRect.Center;
@@ -59,7 +59,7 @@ public class JoystickControllerTests
     [InlineData(1440, 2560)]
     public void Drag_PastTheRimInDynamicMode_DragsTheBaseSoTheFingerSitsOnTheRim(int w, int h)
     {
-        var rig = new JoystickRig(w, h, Mode.Dynamic);
+        using var rig = new JoystickRig(w, h, Mode.Dynamic);
         var start = rig.Centre;
         rig.Down(start);
         var finger = start + new Vector2(3f * rig.RadiusPixels, 0f);
@@ -78,7 +78,7 @@ public class JoystickControllerTests
     [Fact]
     public void Release_ZeroesTheMagnitude_KeepsTheDirection_AndFadesBothImagesOutOverAFifthOfASecond()
     {
-        var rig = new JoystickRig(540, 960);
+        using var rig = new JoystickRig(540, 960);
         rig.Down(rig.Centre);
         rig.Step(15);
         rig.Move(rig.Centre + new Vector2(rig.RadiusPixels, 0f));
@@ -99,7 +99,7 @@ public class JoystickControllerTests
     public void FingerLandingOnUi_DoesNotEngage_ButAnEngagedFingerKeepsItOverUi()
     {
         Image? button = null;
-        var rig = new JoystickRig(540, 960, extraUi: c =>
+        using var rig = new JoystickRig(540, 960, extraUi: c =>
             button = UiBuilder.Image(c.Transform, "Button", null, ColorF.White, new Vector2(1f, 1f), Vector2.Zero, new Vector2(300f, 300f)));
         var onButton = new Vector2(500f, 40f); // top-right corner of the screen
         Assert.True(button!.Rect.ContainsScreenPoint(rig.Input.ToBottomLeft(onButton)));
@@ -119,7 +119,7 @@ public class JoystickControllerTests
     [Fact]
     public void TwoFingers_LiftingTheFirst_KeepsItEngaged_AndThePointerFollowsTheOther()
     {
-        var rig = new JoystickRig(1080, 1920);
+        using var rig = new JoystickRig(1080, 1920);
         var a = new Vector2(540f, 1500f);
         var b = new Vector2(700f, 1500f);
         rig.Input.SetTouches([new RawTouch(1, a)]);
@@ -146,7 +146,7 @@ public class JoystickControllerTests
     [InlineData(new[] { Key.W, Key.Up }, 0f, 1f)]
     public void Keys_SteerLikeATouch_WhileHeld(Key[] keys, float dx, float dz)
     {
-        var rig = new JoystickRig(540, 960);
+        using var rig = new JoystickRig(540, 960);
         foreach (var k in keys) rig.Input.SetKey(k, true);
         rig.Step();
         Assert.True(rig.Joystick.IsTouched);
@@ -166,7 +166,7 @@ public class JoystickControllerTests
     [Fact]
     public void Stick_GivesAnAnalogueDirection_AndAFingerTakesOverFromKeys()
     {
-        var rig = new JoystickRig(540, 960);
+        using var rig = new JoystickRig(540, 960);
         rig.Input.SetStick(new Vector2(0f, 0.6f));
         rig.Step();
         Assert.True(rig.Joystick.IsTouched);
@@ -190,7 +190,7 @@ public class JoystickControllerTests
     [Fact]
     public void AStickHeldInAnotherWorld_IsNotThisWorldsStick()
     {
-        var held = new JoystickRig(540, 960);
+        using var held = new JoystickRig(540, 960);
         held.Down(held.Centre);
         held.Move(held.Centre + new Vector2(held.RadiusPixels, 0f));
         var other = new Boneland.Engine.Scene.World(new Boneland.Engine.Scene.WorldSettings { Log = new Boneland.Engine.Services.ConsoleLog { Quiet = true } });

@@ -1,7 +1,7 @@
 using Content.Scripts.Items;
 using Content.Scripts.PlayerScripts;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests.Players;
 
 public class PlayerDropTests
 {

@@ -13,7 +13,7 @@ public class PlayerFollowTests
     [InlineData(150f, 150f, 1.4142135f, 0f)]
     public void LookAheadPoint_LeadsUpToTwoUnits_SidewaysAndForwardOnly(float dx, float dy, float ex, float ez)
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(dx, dy), 300);
         var lead = rig.Player.PlayerFollow.followPoint.LocalPosition;
@@ -30,7 +30,7 @@ public class PlayerFollowTests
     [Fact]
     public void Aiming_EasesThePointToTheMidpointBetweenHunterAndTarget()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         var follow = rig.Player.PlayerFollow;
         var root = rig.Player.Transform.Position;
         var target = root + new Vector3(6f, 0f, 8f); // 10 units away
@@ -38,7 +38,7 @@ public class PlayerFollowTests
         var mid = root + (target - root) * 0.5f;
 
         follow.UpdatePointAim(target);
-        var expected = p0 + (mid - p0) * (2f * MainGameRig.Frame);
+        var expected = p0 + (mid - p0) * (2f * TestFrame.Seconds);
         Assert.Equal(expected.X, follow.followPoint.Position.X, 1e-4f);
         Assert.Equal(expected.Z, follow.followPoint.Position.Z, 1e-4f);
 

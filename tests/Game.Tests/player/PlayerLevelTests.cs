@@ -2,7 +2,7 @@ using Boneland.Engine.Services;
 using Content.Scripts.Managers;
 using Content.Scripts.SriptableObjects;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests.Players;
 
 public class PlayerLevelTests
 {

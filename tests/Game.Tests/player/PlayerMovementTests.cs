@@ -18,7 +18,7 @@ public class PlayerMovementTests
     [InlineData(150f, -150f, 0.70710677f, 0.70710677f)]
     public void Drag_MovesTheHunterAlongTheStick_AtTheSavedSpeed(float dx, float dy, float ex, float ez)
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         var start = rig.Position;
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(dx, dy), 30);
@@ -42,7 +42,7 @@ public class PlayerMovementTests
     [InlineData(Key.A, -1f, 0f)]
     public void Keys_MoveTheHunterLikeTheStick_FromTheFrameTheyGoDown(Key key, float ex, float ez)
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         rig.Input.SetKey(key, true);
         rig.Step();
         Assert.Equal(ex * rig.Speed, rig.Velocity.X, 1e-3f);
@@ -52,7 +52,7 @@ public class PlayerMovementTests
     [Fact]
     public void Release_DecaysTheVelocityByATenthPerFrameTime_UntilTheHunterStops()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(200f, 0f), 20);
         rig.Input.SetPointer(false, Vector2.Zero);
@@ -62,7 +62,7 @@ public class PlayerMovementTests
         for (int frame = 0; frame < 90; frame++)
         {
             rig.Step();
-            d += (0f - d) * Mathx.Clamp01(MainGameRig.Frame * 10f);
+            d += (0f - d) * Mathx.Clamp01(TestFrame.Seconds * 10f);
             Assert.Equal(d * rig.Speed, rig.Velocity.X, 1e-3f);
             Assert.Equal(d * rig.Speed >= 0.35f, rig.Player.PlayerMovement.IsMove);
         }
@@ -72,7 +72,7 @@ public class PlayerMovementTests
     [Fact]
     public void DeactivatedHunter_IgnoresTheStick_AndTheLookAheadKeepsItsOffset()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(200f, 0f), 180);
         var lead = rig.Player.PlayerFollow.followPoint.LocalPosition;
@@ -94,7 +94,7 @@ public class PlayerMovementTests
     [Fact]
     public void Running_AlongAWall_SlidesInsteadOfSticking()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         var start = rig.Position;
         var wall = rig.World.CreateObject("TestWall");
         wall.Layer = PhysicsLayers.Wall;
@@ -116,7 +116,7 @@ public class PlayerMovementTests
     [Fact]
     public void Snapshot_ReportsTheStickAndTheHunter()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(200f, 0f), 30);
         using var doc = JsonDocument.Parse(StateSnapshot.Write(rig.World));

@@ -8,7 +8,7 @@ public class PlayerRespawnTests
     [Fact]
     public void Death_StopsTheHunter_FadesToBlackAtThreeSeconds_AndRespawnsStillAtTheStartAtFour()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         var start = rig.Player.StartPos;
         rig.Press(rig.Centre);
         rig.Hold(rig.Centre + new Vector2(200f, 0f), 60);

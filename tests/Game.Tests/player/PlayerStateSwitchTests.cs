@@ -4,7 +4,7 @@ using Content.Scripts.EnemiesDino;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.PlayerScripts.State;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Players;
 
 public class PlayerStateSwitchTests
 {
@@ -15,7 +15,7 @@ public class PlayerStateSwitchTests
         for (int frame = 1; ; frame++)
         {
             if (cd <= 0f) return frame;
-            cd -= HuntWorld.Frame;
+            cd -= TestFrame.Seconds;
         }
     }
 
@@ -74,7 +74,7 @@ public class PlayerStateSwitchTests
             case Loss.Dies: dino.EnemyHealth.TakeDamage(100000f, Vector3.Zero); break;
             case Loss.LeavesRange: dino.EnemyMovement.NavMeshAgent.Warp(new Vector3(0f, 0f, w.Player.PlayerFindEnemy.FindRadius + 3f)); break;
             case Loss.LeavesScreen:
-                var cam = w.Arena.Camera.Transform;
+                var cam = w.Arena.Cameras.Main.Transform;
                 cam.Rotation = Mathx.LookRotation(new Vector3(0f, 0f, -1f));
                 break;
         }
@@ -113,11 +113,7 @@ public class PlayerStateSwitchTests
         using var w = new HuntWorld(a => a.AddDino("triceratops", new Vector3(0f, 1f, 6f), 180f));
         var state = w.Player.playerStateMachine.GetStateByType<PlayerActionMovementShoot>()!;
         var movement = w.Player.PlayerMovement;
-        // The arena's hunter stands on a bare collider; give it the game's body so it can run.
-        var body = w.Player.SceneObject.AddComponent<Boneland.Engine.Physics.Rigidbody>();
-        body.FreezeRotation = true;
-        body.Friction = 0f;
-        movement.rigidbody = body;
+        var body = movement.rigidbody!;
         // Already running on its first frame, so no shot comes before the stop.
         body.Velocity = new Vector3(movement.Speed, 0f, 0f);
         int frame = 0, firstShot = -1, shotsWhileMoving = 0;

@@ -10,7 +10,7 @@ public class PlayerTargetingTests
     [Fact]
     public void Running_LocksADinosaurInRangeAndOnScreen_ThenAimsUntilItIsOutOfRange()
     {
-        var rig = new MainGameRig();
+        using var rig = new MainGameRig();
         var machine = rig.Player.playerStateMachine;
         Assert.Equal(EPlayerState.Move, machine.CurrentStateType);
         float radius = rig.Player.PlayerFindEnemy.FindRadius;

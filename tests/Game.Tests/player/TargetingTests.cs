@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Players;
 
 public class TargetingTests
 {

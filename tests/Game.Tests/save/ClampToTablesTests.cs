@@ -1,4 +1,3 @@
-using Boneland.Game.Tests.Config;
 using Content.Scripts.Save;
 using Content.Scripts.SriptableObjects;
 
@@ -6,7 +5,7 @@ namespace Boneland.Game.Tests.Save;
 
 public sealed class ClampToTablesTests : IDisposable
 {
-    private static readonly GameContent Content = GameContent.Load(ContentFixture.Shipped);
+    private static readonly GameContent Content = ShippedContent.Content;
     private readonly TempDataFolder _temp = new();
 
     public void Dispose() => _temp.Dispose();

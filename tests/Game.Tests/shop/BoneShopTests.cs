@@ -1,7 +1,7 @@
 using Boneland.Engine.Scene;
 using Content.Scripts.Shop;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests.Shop;
 
 public class BoneShopTests
 {

@@ -9,8 +9,6 @@ namespace Boneland.Game.Tests.UI;
 
 public class WindowPanelTests
 {
-    private const float Frame = 1f / 60f;
-
     private sealed class Rig
     {
         public readonly World World;
@@ -39,7 +37,7 @@ public class WindowPanelTests
 
         public void Step(int frames = 1)
         {
-            for (int i = 0; i < frames; i++) World.Step(Frame, Frame);
+            TestFrame.Step(World, frames);
         }
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Scripts.Managers;
 using Content.Scripts.Weapons;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Weapons;
 
 public class ProjectileTests
 {
@@ -11,7 +11,7 @@ public class ProjectileTests
         // Tweens advance after per-frame work by the frame time; a zero-length flight lands on its first update.
         float t = 0f;
         int frames = 1;
-        while ((t += HuntWorld.Frame) < duration) frames++;
+        while ((t += TestFrame.Seconds) < duration) frames++;
         return frames;
     }
 

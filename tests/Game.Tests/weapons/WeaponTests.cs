@@ -2,14 +2,14 @@ using System.Numerics;
 using Content.Scripts.EnemiesDino;
 using Content.Scripts.Weapons;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Weapons;
 
 public class WeaponTests
 {
     /// <summary>The frame (counted from 1 after the reset) of the first shot and the spacing of the next, in the weapon's own float arithmetic.</summary>
     private static (int first, int between) Expected(float fireRate)
     {
-        const float dt = HuntWorld.Frame;
+        const float dt = TestFrame.Seconds;
         int Count(float cd)
         {
             for (int frame = 1; ; frame++)

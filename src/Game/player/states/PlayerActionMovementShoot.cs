@@ -10,7 +10,8 @@ namespace Content.Scripts.PlayerScripts.State;
 public class PlayerActionMovementShoot : PlayerActionBase
 {
     private EnemyBase? _enemyBase;
-    // Part of the state's documented shape; nothing reads or writes it.
+    // A 'target found' flag from the state's first design: _enemyBase answers that question now,
+    // so nothing reads or writes it; it stays so the state keeps the fields it was designed with.
 #pragma warning disable CS0169
     private bool _isEnemyFind;
 #pragma warning restore CS0169

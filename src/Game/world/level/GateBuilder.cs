@@ -24,9 +24,8 @@ public static class GateBuilder
     /// <summary>World units per canvas unit of the level label.</summary>
     public const float LabelScale = 0.01f;
 
-    public static Gate Build(SceneContext ctx, LevelGate lg, Transform parent, string name)
+    public static Gate Build(Scene scene, LevelGate lg, Transform parent, string name)
     {
-        var scene = ctx.Scene;
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = lg.Position;
         obj.Transform.LocalRotation = Mathx.Euler(0f, lg.RotationY, 0f);

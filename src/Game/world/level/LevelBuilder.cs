@@ -25,10 +25,10 @@ public static class LevelBuilder
     /// <summary>Thickness of the ground slab under y = 0.</summary>
     public const float GroundThickness = 1f;
 
-    public static void Build(SceneContext ctx, LevelFile level)
+    public static BuiltLevel Build(Scene scene, SceneObject templates, LevelFile level)
     {
         long t0 = Stopwatch.GetTimestamp();
-        ctx.Level = level;
+        var ctx = new BuiltLevel(scene, templates, level);
         var root = ctx.Scene.CreateObject("Level");
         ctx.LevelRoot = root;
         var obstacles = new List<NavObstacleShape>(1024);
@@ -52,9 +52,10 @@ public static class LevelBuilder
             AgentRadius = NavAgentRadius,
         }, obstacles);
         ctx.LevelBuildSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        return ctx;
     }
 
-    private static void BuildGround(SceneContext ctx, LevelFile level, Transform parent)
+    private static void BuildGround(BuiltLevel ctx, LevelFile level, Transform parent)
     {
         var ground = ctx.Scene.CreateObject("Ground", parent);
         ground.Layer = PhysicsLayers.Ground;
@@ -85,7 +86,7 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildBase(SceneContext ctx, LevelFile level, Transform parent, List<NavObstacleShape> obstacles)
+    private static void BuildBase(BuiltLevel ctx, LevelFile level, Transform parent, List<NavObstacleShape> obstacles)
     {
         var lb = level.Base;
         var root = ctx.Scene.CreateObject("MainBase", parent);
@@ -115,7 +116,7 @@ public static class LevelBuilder
         obstacles.Add(NavObstacleShape.Box(lb.Heli.Position + new Vector3(0f, lb.Heli.Footprint.Y / 2, 0f), lb.Heli.Footprint / 2, lb.Heli.RotationY));
     }
 
-    private static Transform Anchor(SceneContext ctx, string name, Vector3 position, float yaw, Transform parent)
+    private static Transform Anchor(BuiltLevel ctx, string name, Vector3 position, float yaw, Transform parent)
     {
         var t = ctx.Scene.CreateObject(name, parent).Transform;
         t.LocalPosition = position;
@@ -123,7 +124,7 @@ public static class LevelBuilder
         return t;
     }
 
-    private static Zone BuildZone(SceneContext ctx, LevelZone lz, Transform parent, List<NavObstacleShape> obstacles)
+    private static Zone BuildZone(BuiltLevel ctx, LevelZone lz, Transform parent, List<NavObstacleShape> obstacles)
     {
         // Zone roots stay at the origin: the fly-by reads each gate's local position as its place.
         var root = ctx.Scene.CreateObject(lz.Name, parent);
@@ -131,14 +132,14 @@ public static class LevelBuilder
         var zone = new Zone { openLevel = lz.OpenLevel, gates = new Gate[lz.Gates.Count] };
         for (int i = 0; i < lz.Gates.Count; i++)
         {
-            var gate = GateBuilder.Build(ctx, lz.Gates[i], root.Transform, $"Gate {i + 1}");
+            var gate = GateBuilder.Build(ctx.Scene, lz.Gates[i], root.Transform, $"Gate {i + 1}");
             zone.gates[i] = gate;
             ctx.Gates.Add(gate);
         }
         return zone;
     }
 
-    private static void BuildHeliParts(SceneContext ctx, LevelFile level, Transform parent)
+    private static void BuildHeliParts(BuiltLevel ctx, LevelFile level, Transform parent)
     {
         var root = ctx.Scene.CreateObject("HeliParts", parent);
         foreach (var lp in level.HeliParts)

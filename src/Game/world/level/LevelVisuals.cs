@@ -16,7 +16,7 @@ public static class LevelVisuals
     /// <summary>Tile edge, world units: divides the level and the base square (±24) evenly.</summary>
     public const float TileSize = 6f;
 
-    public static void Ground(SceneContext ctx, LevelFile level, SceneObject ground)
+    public static void Ground(BuiltLevel ctx, LevelFile level, SceneObject ground)
     {
         var b = level.Bounds;
         int nx = Math.Max(1, (int)MathF.Ceiling((b.Max.X - b.Min.X) / TileSize));

@@ -38,7 +38,7 @@ public static class PropVisuals
     }
 
     /// <summary>The part's pickup model under <paramref name="mesh"/>, and a template of it for the helicopter.</summary>
-    public static SceneObject HeliPartModel(SceneContext ctx, EHeliPartType type, SceneObject mesh)
+    public static SceneObject HeliPartModel(BuiltLevel ctx, EHeliPartType type, SceneObject mesh)
     {
         PickupModels.HeliPart(mesh.Transform, type.ToString());
         var template = ctx.Scene.CreateObject("HeliPart " + type, ctx.Templates.Transform);

@@ -60,7 +60,7 @@ public static class GroundTiles
         {
             // The follow camera always looks from the same side: each blade is one triangle wound to
             // face it (half the tuft triangles of a two-sided blade).
-            var toCamera = Vector3.Normalize(MainGameScene.CameraOffset);
+            var toCamera = Vector3.Normalize(EnvironmentBuilder.CameraOffset);
             for (int i = 0; i < cells * 2; i++)
             {
                 var p = new Vector3(rnd.Range(-0.45f, 0.45f) * size, 0, rnd.Range(-0.45f, 0.45f) * size);

@@ -6,7 +6,7 @@ using Content.Scripts.Utils;
 namespace Content.Scripts.Authoring;
 
 /// <summary>
-/// One-line adapters from the models to the game's builders: the dinosaur factory's model hook,
+/// One-line adapters from the models to the game's builders: the dinosaurs' models,
 /// and effect templates as the game's <see cref="Particle"/> groups.
 /// </summary>
 public static class ModelHooks
@@ -15,9 +15,9 @@ public static class ModelHooks
     public static readonly ColorF DinoGlow = new(0.75f, 0.22f, 0.18f, 1f);
 
     /// <summary>
-    /// Builds a species' model under a dinosaur root in the shape <see cref="DinoFactory.BuildModel"/>
-    /// takes (assign this method to it): the animator carries the clip-event listener, the model root
-    /// a hit glow over every body renderer, and the collider size comes from the model.
+    /// Builds a species' model under a dinosaur root as <see cref="DinoFactory.Create"/> wants it:
+    /// the animator carries the clip-event listener, the model root a hit glow over every body
+    /// renderer, and the collider size comes from the model.
     /// </summary>
     public static DinoFactory.DinoModelParts DinoParts(SceneObject root, DinoSpecies species)
     {

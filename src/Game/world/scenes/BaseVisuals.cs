@@ -24,15 +24,14 @@ public static class BaseVisuals
 
     public sealed record Handles(HeliModelHandle Heli, MechanicModelHandle Mechanic, ShopModelHandle WeaponShop, ShopModelHandle CharacterShop);
 
-    public static Handles? Build(SceneContext ctx)
+    public static Handles Build(BuiltLevel ctx)
     {
-        if (ctx.HeliAnchor == null || ctx.MechanicAnchor == null || ctx.Level == null) return null;
         var types = new string[ctx.HeliParts.Count];
         for (int i = 0; i < types.Length; i++) types[i] = ctx.HeliParts[i].HeliPartType.ToString();
         var heli = HeliModel.Build(ctx.HeliAnchor, types);
         var mechanic = MechanicModel.Build(ctx.MechanicAnchor);
 
-        var lb = ctx.Level.Base;
+        var lb = ctx.File.Base;
         var weapon = Shop(ctx, ShopKind.Weapon, lb.WeaponShop, ctx.WeaponShopAnchor);
         var character = Shop(ctx, ShopKind.Character, lb.PlayerShop, ctx.PlayerShopAnchor);
         return new Handles(heli, mechanic, weapon, character);
@@ -42,7 +41,7 @@ public static class BaseVisuals
     /// A shop building behind its zone, its front facing the base's middle, with its pad moved to
     /// the zone's centre (where the hunter stands to shop) and a solid body so nobody walks through.
     /// </summary>
-    private static ShopModelHandle Shop(SceneContext ctx, ShopKind kind, LevelBox zone, Transform anchor)
+    private static ShopModelHandle Shop(BuiltLevel ctx, ShopKind kind, LevelBox zone, Transform anchor)
     {
         float yaw = FrontYaw(new Vector2(zone.Center.X, zone.Center.Z));
         var view = ctx.Scene.CreateObject(kind + "ShopView", anchor);

@@ -26,9 +26,6 @@ public static class DinoFactory
     /// <summary>What a model hands back to the factory: where the parts' anchors sit and who animates.</summary>
     public readonly record struct DinoModelParts(Transform Model, Transform CenterPos, Transform AttackPoint, float Height, float Length, Animator Animator);
 
-    /// <summary>Builds the visible model under the root (tests may swap in a bare stand-in).</summary>
-    public static Func<SceneObject, DinoSpecies, DinoModelParts> BuildModel = ModelHooks.DinoParts;
-
     /// <summary>
     /// A dinosaur of <paramref name="species"/> at <paramref name="position"/>, facing <paramref name="yaw"/>
     /// degrees, patrolling <paramref name="patrolPoints"/> (at least one; the first is usually its post).
@@ -43,7 +40,7 @@ public static class DinoFactory
         // Inactive while wired, so every hook sees a finished dinosaur.
         root.SetActive(false);
 
-        var model = BuildModel(root, species);
+        var model = ModelHooks.DinoParts(root, species);
         var collider = root.AddComponent<BoxCollider>();
         float width = MathF.Max(0.8f, model.Length * 0.45f);
         collider.Size = new Vector3(width, model.Height, model.Length);
@@ -148,71 +145,5 @@ public static class DinoFactory
         bar.selectCircle = ring;
         bar.circleCanvas = circleCanvas;
         return bar;
-    }
-
-    /// <summary>Body sizes of the placeholder: height and length in world units.</summary>
-    public static (float Height, float Length) SizeOf(string species) => species switch
-    {
-        "raptor" => (1.3f, 2f),
-        "trex" => (3.4f, 4.6f),
-        "triceratops" => (2f, 3.6f),
-        "brachiosaurus" => (5f, 5f),
-        _ => (1.8f, 2.6f),
-    };
-
-    /// <summary>A model of simple shapes with the anchors and an animator whose bite reports its end.</summary>
-    public static DinoModelParts PlaceholderModel(SceneObject root, DinoSpecies species)
-    {
-        var scene = root.Scene;
-        var (height, length) = SizeOf(species.Id);
-        var model = scene.CreateObject("Model", root.Transform);
-        var body = scene.CreateObject("Body", model.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, height * 0.55f, 0f);
-        var head = scene.CreateObject("Head", body.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, height * 0.25f, length * 0.45f);
-        var center = scene.CreateObject("CenterPos", root.Transform);
-        center.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        var jaws = scene.CreateObject("AttackPoint", root.Transform);
-        jaws.Transform.LocalPosition = new Vector3(0f, MathF.Min(1f, height * 0.5f), length * 0.5f + 0.4f);
-        var look = PlaceholderLooks.Show(scene.CreateObject("Mesh", body.Transform), PlaceholderLooks.Dino(species.Id, height, length));
-        look.Transform.LocalPosition = new Vector3(0f, -height * 0.55f, 0f);
-        model.AddComponent<MeshFlash>().renderers = new[] { look };
-        var animator = model.AddComponent<Animator>();
-        animator.Controller = SharedController;
-        model.AddComponent<AnimationEventsListener>();
-        return new DinoModelParts(model.Transform, center.Transform, jaws.Transform, height, length, animator);
-    }
-
-    private static AnimatorController? _sharedController;
-
-    /// <summary>The parameters the dinosaurs' states drive, with a 0.6 s bite that reports its end.</summary>
-    public static AnimatorController SharedController => _sharedController ??= BuildController();
-
-    private static AnimatorController BuildController()
-    {
-        var c = new AnimatorController("Dino");
-        c.AddBool("IsRun");
-        c.AddFloat("RunAnim", 1f);
-        c.AddTrigger("AttackTrigger");
-        c.AddTrigger("LookTrigger");
-        c.AddTrigger("DeathTrigger");
-        var layer = c.AddLayer("Base");
-        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1.6f, true).Position("Body", (0f, Vector3.Zero)));
-        var look = layer.AddState("Look", new AnimationClip("Look", 1f).Rotation("Body/Head", (0f, Vector3.Zero), (0.5f, new Vector3(0f, 35f, 0f)), (1f, Vector3.Zero)));
-        var run = layer.AddState("Run", new AnimationClip("Run", 0.5f, true).Rotation("Body", (0f, new Vector3(-4f, 0f, 0f)), (0.25f, new Vector3(4f, 0f, 0f)), (0.5f, new Vector3(-4f, 0f, 0f)))).WithSpeed(1f, "RunAnim");
-        var bite = layer.AddState("Bite", new AnimationClip("Bite", 0.6f)
-            .Rotation("Body/Head", (0f, Vector3.Zero), (0.25f, new Vector3(25f, 0f, 0f)), (0.6f, Vector3.Zero))
-            .Event(0.6f, "AttackComplete"));
-        var death = layer.AddState("Death", new AnimationClip("Death", 1f).Rotation("Body", (0f, Vector3.Zero), (1f, new Vector3(0f, 0f, 80f))));
-        idle.AddTransition(look, 0.1f).When("LookTrigger");
-        look.AddTransition(idle, 0.1f).AfterExitTime(1f);
-        idle.AddTransition(run, 0.15f).When("IsRun");
-        look.AddTransition(run, 0.15f).When("IsRun");
-        run.AddTransition(idle, 0.15f).WhenNot("IsRun");
-        bite.AddTransition(run, 0.1f).AfterExitTime(1f).When("IsRun");
-        bite.AddTransition(idle, 0.1f).AfterExitTime(1f).WhenNot("IsRun");
-        layer.AddAnyStateTransition(bite, 0.05f).When("AttackTrigger");
-        layer.AddAnyStateTransition(death, 0.1f).When("DeathTrigger");
-        return c.Build();
     }
 }

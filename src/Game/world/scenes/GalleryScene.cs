@@ -261,13 +261,6 @@ public static class GalleryScene
         scene.World.UI.Projector = new CameraProjector(camera);
     }
 
-    private sealed class CameraProjector(Camera camera) : IWorldProjector
-    {
-        public Vector3 WorldToScreenPoint(Vector3 worldPoint) => camera.WorldToScreenPoint(worldPoint);
-
-        public Vector3 CameraPosition => camera.Transform.Position;
-    }
-
     /// <summary>A row heading in the left margin, running up the screen.</summary>
     private static void RowLabel(Scene scene, Transform root, string text, float z)
     {

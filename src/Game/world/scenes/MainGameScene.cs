@@ -1,84 +1,50 @@
+using System.Numerics;
 using Boneland.Engine.Scene;
-using Content.Scripts.Managers;
-using Content.Scripts.PlayerScripts;
-using Content.Scripts.PlayerScripts.State;
 using Content.Scripts.SriptableObjects;
-using Content.Scripts.UI;
 
 namespace Content.Scripts.Authoring;
 
 /// <summary>
-/// Assembles the game scene: what an editor would have laid out and wired. The areas are built
-/// in a fixed order by the builders below, each in its own file; the global manager's fields are
-/// set last, and its start sequence runs when the scene's hooks start.
+/// Assembles the game scene: what an editor would have laid out and wired. Each area has its own
+/// builder, which takes what it needs and returns what it made; they run in the order below,
+/// which is the order every "set in the editor" field is filled in. The global manager's start
+/// sequence runs later, when the scene's hooks start.
 /// </summary>
-public static partial class MainGameScene
+public static class MainGameScene
 {
-    public static void Build(Scene scene, GameContent content) => Build(new SceneContext(scene, content));
+    /// <summary>The game on its level; <paramref name="start"/> (x, z on the ground) moves the hunter's start.</summary>
+    public static BuiltScene Build(Scene scene, GameContent content, Vector2? start = null) =>
+        Build(scene, content, new LevelField(content.Level), start);
 
-    public static SceneContext Build(SceneContext ctx)
+    /// <summary>The game on <paramref name="field"/>: the level, or an arena in its place.</summary>
+    public static BuiltScene Build(Scene scene, GameContent content, PlayField field, Vector2? start = null)
     {
-        BuildManagers(ctx);
-        BuildEnvironment(ctx);
-        BuildLevel(ctx);
-        BuildCombatPools(ctx);
-        BuildLootPools(ctx);
-        BuildPlayer(ctx);
-        BuildHud(ctx);
-        BuildHudPanels(ctx);
-        BuildBase(ctx);
-        BuildDinosaurs(ctx);
-        BuildExtras(ctx);
-        return ctx;
-    }
+        if (start is { } s && !field.Contains(s))
+            throw new ArgumentOutOfRangeException(nameof(start), s, "the hunter's start is off the field");
+        // Templates live under one hidden root; clones are made elsewhere.
+        var templates = scene.CreateObject("Templates");
+        templates.SetActive(false);
 
-    /// <summary>Lighting, sky and the camera rig.</summary>
-    static partial void BuildEnvironment(SceneContext ctx);
+        var gm = ManagersBuilder.Build(scene, content);
+        var cameras = EnvironmentBuilder.Build(scene, gm.cameraManager);
+        var fieldStart = field.BuildGround(scene, templates, gm);
+        PoolsBuilder.Build(templates, gm.poolManager);
+        var hunterStart = start is { } p ? new Vector3(p.X, fieldStart.Y, p.Y) : fieldStart;
+        gm.player = PlayerBuilder.Build(scene, content, hunterStart, cameras.PlayerCamera, field.HunterTargeting);
+        var hud = HudBuilder.Build(scene, gm.uiManager, gm.player);
+        var builtBase = field.BuildBase(scene, templates, gm, hud);
+        var dinosaurs = field.BuildDinosaurs(scene, content);
 
-    /// <summary>Ground, walls, props, zones and gates, the helicopter parts.</summary>
-    static partial void BuildLevel(SceneContext ctx);
-
-    /// <summary>Pool templates of the fight: bullets, grenades, blood, muzzle and explosion effects.</summary>
-    static partial void BuildCombatPools(SceneContext ctx);
-
-    /// <summary>Pool templates of the loot: bones, bone heads, experience orbs, coins.</summary>
-    static partial void BuildLootPools(SceneContext ctx);
-
-    /// <summary>The hunter with its parts and state machine.</summary>
-    static partial void BuildPlayer(SceneContext ctx);
-
-    /// <summary>The canvas with the joystick and the fade.</summary>
-    static partial void BuildHud(SceneContext ctx);
-
-    /// <summary>The HUD panels on the canvas: counters, experience bar, windows.</summary>
-    static partial void BuildHudPanels(SceneContext ctx);
-
-    /// <summary>The main base: entrances, shops, helicopter, mechanic.</summary>
-    static partial void BuildBase(SceneContext ctx);
-
-    /// <summary>The dinosaurs of the level.</summary>
-    static partial void BuildDinosaurs(SceneContext ctx);
-
-    /// <summary>Anything else a scene variant adds.</summary>
-    static partial void BuildExtras(SceneContext ctx);
-
-    /// <summary>The manager objects and the save; every manager exists before any builder wires to it.</summary>
-    private static void BuildManagers(SceneContext ctx)
-    {
-        var root = ctx.Scene.CreateObject("Managers");
-        var gm = root.AddComponent<GlobalManager>();
-        ctx.GlobalManager = gm;
-        ctx.Save = ctx.Content.CreateSave(ctx.World.Storage, ctx.World.Preferences, ctx.World.Log);
-        gm.savesDataObject = ctx.Save;
-        var content = ctx.Content;
-        var save = ctx.Save;
-        gm.onSaveLoaded = () => save.ClampToTables(content.Player, content.Weapons);
-        gm.cameraManager = ctx.Scene.CreateObject("CameraManager", root.Transform).AddComponent<CameraManager>();
-        gm.poolManager = ctx.Scene.CreateObject("PoolManager", root.Transform).AddComponent<PoolManager>();
-        gm.vibrationManager = ctx.Scene.CreateObject("VibrationManager", root.Transform).AddComponent<VibrationManager>();
-        gm.uiManager = ctx.Scene.CreateObject("UIManager", root.Transform).AddComponent<UIManager>();
-        gm.levelManager = ctx.Scene.CreateObject("LevelManager", root.Transform).AddComponent<LevelManager>();
-        gm.tutorialManager = ctx.Scene.CreateObject("TutorialManager", root.Transform).AddComponent<TutorialManager>();
-        gm.mainBaseManager = ctx.Scene.CreateObject("MainBaseManager", root.Transform).AddComponent<MainBaseManager>();
+        return new BuiltScene
+        {
+            Scene = scene,
+            Field = field,
+            GlobalManager = gm,
+            Cameras = cameras,
+            Player = gm.player,
+            Hud = hud,
+            Base = builtBase,
+            Dinosaurs = dinosaurs,
+        };
     }
 }

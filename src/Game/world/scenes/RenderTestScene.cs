@@ -4,22 +4,8 @@ using Boneland.Engine.Effects;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
-using Content.Scripts.SriptableObjects;
 
-namespace Content.Scripts
-{
-    public static partial class GameSetup
-    {
-        static partial void RegisterRenderTest(World world, GameContent content)
-        {
-            world.Scenes.Register(Authoring.RenderTestScene.Name, scene => Authoring.RenderTestScene.Build(scene, 0));
-            world.Scenes.Register(Authoring.RenderTestScene.StressName, scene => Authoring.RenderTestScene.Build(scene, Authoring.RenderTestScene.StressBoxes));
-        }
-    }
-}
-
-namespace Content.Scripts.Authoring
-{
+namespace Content.Scripts.Authoring;
 
 /// <summary>
 /// The "rendertest" scene, for looking at the renderer: a patchy grass ground with a sand path,
@@ -268,5 +254,4 @@ public static class RenderTestScene
     {
         protected override void OnUpdate() => Transform.Rotate(new Vector3(0, 90f * World.Time.DeltaTime, 0));
     }
-}
 }

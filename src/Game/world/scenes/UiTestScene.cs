@@ -2,19 +2,8 @@ using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
-using Content.Scripts.SriptableObjects;
 
-namespace Content.Scripts
-{
-    public static partial class GameSetup
-    {
-        static partial void RegisterUiTest(World world, GameContent content) =>
-            world.Scenes.Register(Authoring.UiTestScene.Name, Authoring.UiTestScene.Build);
-    }
-}
-
-namespace Content.Scripts.Authoring
-{
+namespace Content.Scripts.Authoring;
 
 /// <summary>
 /// The "uitest" scene: a HUD-like canvas to look at the UI drawing by eye: resource counters with icons,
@@ -147,5 +136,4 @@ internal sealed class UiTestSpinner : Component
         }
         if (Knob != null) Knob.AnchoredPosition = new Vector2(MathF.Cos(_t * 1.5f), MathF.Sin(_t * 1.5f)) * 80f;
     }
-}
 }

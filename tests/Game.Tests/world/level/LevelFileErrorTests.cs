@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 
-namespace Boneland.Game.Tests.Authoring;
+namespace Boneland.Game.Tests.Level;
 
 /// <summary>
 /// Each case breaks one thing in a copy of the shipped level (so everything else stays valid)

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Content.Scripts.Authoring;
 
-namespace Boneland.Game.Tests.Authoring;
+namespace Boneland.Game.Tests.Level;
 
 public class LevelFileTests
 {

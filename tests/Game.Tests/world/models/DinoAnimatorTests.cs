@@ -1,6 +1,6 @@
 using Boneland.Engine.Animation;
 using Content.Scripts.Authoring;
-using static Boneland.Game.Tests.Models.AnimatorSteps;
+using static Boneland.Game.Tests.AnimatorSteps;
 
 namespace Boneland.Game.Tests.Models;
 

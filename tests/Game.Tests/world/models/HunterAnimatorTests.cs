@@ -1,6 +1,6 @@
 using Boneland.Engine.Animation;
 using Content.Scripts.Authoring;
-using static Boneland.Game.Tests.Models.AnimatorSteps;
+using static Boneland.Game.Tests.AnimatorSteps;
 
 namespace Boneland.Game.Tests.Models;
 
@@ -47,7 +47,7 @@ public class HunterAnimatorTests
     [InlineData(HunterAnimator.DeathState, Call.RunThenAim, HunterAnimator.StrafeState)]
     public void BaseLayerTriggers_AreConsumed_AndReachTheStateOfTheCall(string from, Call call, string expected)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var hunter = HunterModel.Build(world.Create("Player").Transform, WeaponModels.KnownIds);
         var a = hunter.Animator;
         Enter(world, a, from);
@@ -83,7 +83,7 @@ public class HunterAnimatorTests
     [InlineData(HunterAnimator.AimState, 0f)]
     public void ShootTrigger_IsConsumedOnTheAimLayer_WhateverItsWeight(string from, float weight)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var a = HunterModel.Build(world.Create("Player").Transform, WeaponModels.KnownIds).Animator;
         a.SetLayerWeight(HunterAnimator.AimLayer, weight);
         Enter(world, a, from, HunterAnimator.AimLayer);
@@ -96,7 +96,7 @@ public class HunterAnimatorTests
     [Fact]
     public void Death_StaysInDeath_UntilTheRunTriggerOfARespawn()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var a = HunterModel.Build(world.Create("Player").Transform, WeaponModels.KnownIds).Animator;
         a.SetTrigger(HunterAnimator.TriggerDeath);
         world.Step(300);

@@ -1,6 +1,6 @@
 using Boneland.Engine.Animation;
 using Content.Scripts.Authoring;
-using static Boneland.Game.Tests.Models.AnimatorSteps;
+using static Boneland.Game.Tests.AnimatorSteps;
 
 namespace Boneland.Game.Tests.Models;
 
@@ -15,7 +15,7 @@ public class MechanicAnimatorTests
     [InlineData(MechanicAnimator.HappyState, MechanicAnimator.TriggerHappy, MechanicAnimator.HappyState)]
     public void Trigger_IsConsumedInEveryState_ThenTheClipReturnsToIdle(string from, string trigger, string expected)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var a = MechanicModel.Build(world.Create("Mechanic").Transform).Animator;
         Assert.Equal(AnimatorParameterKind.Trigger, a.Controller!.FindParameter(trigger)?.Kind);
         Enter(world, a, from);

@@ -4,7 +4,6 @@ using Boneland.Engine.Effects;
 using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Config;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 
@@ -24,8 +23,8 @@ public class ModelBuildTests
     [Fact]
     public void Hunter_BuildsEveryShippedWeapon_WithItsMuzzleAndPoses()
     {
-        var content = Content.Scripts.SriptableObjects.GameContent.Load(ContentFixture.Shipped);
-        var world = new GameWorld();
+        var content = ShippedContent.Content;
+        using var world = new GameWorld();
         var hunter = HunterModel.Build(world.Create("Player").Transform, content.Weapons);
         AssertEveryClipPathResolves(hunter.Animator);
         Assert.Equal(content.Weapons.Count, hunter.Weapons.Count);
@@ -52,7 +51,7 @@ public class ModelBuildTests
     [InlineData("brachiosaurus")]
     public void Dino_ExposesAnchorsThatSuitTargeting(string species)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var dino = DinoModel.Build(species, world.Create("Dino").Transform);
         world.Step();
         AssertEveryClipPathResolves(dino.Animator);
@@ -78,7 +77,7 @@ public class ModelBuildTests
     [Fact]
     public void UnknownSpecies_OrPartType_FailsNamingIt()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var e = Assert.Throws<ArgumentException>(() => DinoModel.Build("stegosaurus", world.Create("x").Transform));
         Assert.Contains("stegosaurus", e.Message);
         var p = Assert.Throws<ArgumentException>(() => PickupModels.HeliPart(world.Create("y").Transform, "Wings"));
@@ -88,14 +87,14 @@ public class ModelBuildTests
     [Fact]
     public void Mechanic_ClipsDriveHisParts()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         AssertEveryClipPathResolves(MechanicModel.Build(world.Create("Mechanic").Transform).Animator);
     }
 
     [Fact]
     public void Heli_HasOneWirePerSlot_AndStartsBrokenWithItsEffectsRunning()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         string[] order = ["Chassis", "Engine", "Steering", "Radio", "BackRotor", "TopRotor", "Fuel"];
         var heli = HeliModel.Build(world.Create("Heli").Transform, order);
         world.Step(30);
@@ -119,7 +118,7 @@ public class ModelBuildTests
     [Fact]
     public void Gate_LeavesPivotAtTheirHinges_AndReachTowardsTheMiddle()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var gate = GateModel.Build(world.Create("Gate").Transform, 1.5f);
         Assert.Equal(-1.5f, gate.DoorLeft.LocalPosition.X);
         Assert.Equal(1.5f, gate.DoorRight.LocalPosition.X);
@@ -136,7 +135,7 @@ public class ModelBuildTests
     [InlineData(ShopKind.Character)]
     public void Shop_HasItsPadInFront_AndItsBarAboveTheRoof(ShopKind kind)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var shop = ShopModels.Build(kind, world.Create("Base").Transform);
         var building = shop.Root.Transform.Find("Building")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
         Assert.True(shop.PadCenter.Position.Z - ShopModels.PadRadius > building.Max.Z - 0.7f, "the pad lies in front of the building");
@@ -147,7 +146,7 @@ public class ModelBuildTests
     [Fact]
     public void GroundTiles_OfOneKind_VaryBySeed_AndLieFlat()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var a = GroundTiles.Tile(world.Create("A").Transform, GroundKind.Grass, 4f, 0).Mesh!;
         var b = GroundTiles.Tile(world.Create("B").Transform, GroundKind.Grass, 4f, 1).Mesh!;
         Assert.NotSame(a, b);
@@ -159,7 +158,7 @@ public class ModelBuildTests
     [Fact]
     public void Pickups_BuildEveryKind_WithAMeshThatRestsAtTheOrigin()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var parent = world.Create("Loot").Transform;
         var all = new List<PickupModelHandle> { PickupModels.Bone(parent), PickupModels.BoneHead(parent), PickupModels.ExperienceOrb(parent), PickupModels.Coin(parent) };
         foreach (var t in Content.Scripts.Authoring.LevelHeliPart.TypeNames) all.Add(PickupModels.HeliPart(parent, t));
@@ -183,7 +182,7 @@ public class ModelBuildTests
     [InlineData(LevelPropKind.Tent)]
     public void Prop_FitsTheColliderBoxTheLevelGivesIt(LevelPropKind kind)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         // The level gives a tree its trunk's box; every other prop its whole body's.
         var size = kind == LevelPropKind.Tree ? new Vector3(1.5f, 7.5f, 1.5f) : new Vector3(2f, 2.5f, 1.6f);
         for (int seed = 0; seed < PropModels.Variants; seed++)
@@ -221,7 +220,7 @@ public class ModelBuildTests
     [MemberData(nameof(Effects))]
     public void OneShotEffects_HideThemselvesWhenDone_LoopingOnesKeepGoing(string name, bool oneShot)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var e = MakeEffect(name, world.Create("Holder").Transform);
         Assert.Equal(oneShot ? ParticleStopAction.HideObjectWhenFinished : ParticleStopAction.None, e.Main.Settings.StopAction);
         e.Restart();
@@ -239,7 +238,7 @@ public class ModelBuildTests
     [Fact]
     public void FloorArrow_UsesTheFloorArrowShader_WithTilingAndTransparency()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var arrow = MarkerModels.FloorArrow(world.Create("Tutorial").Transform);
         var m = arrow.ArrowMesh.Material!;
         Assert.Equal(ShaderKind.FloorArrow, m.Shader);
@@ -255,9 +254,9 @@ public class ModelBuildTests
     {
         var log = new RecordingLog();
         var world = new World(new WorldSettings { Seed = 1, Log = log });
-        GameSetup.Register(world, ContentFixture.Shipped);
+        GameSetup.Register(world, ShippedContent.Folder);
         world.Scenes.LoadNow(GalleryScene.Name);
-        for (int i = 0; i < 60 * 12; i++) world.Step(1f / 60f, 1f / 60f);
+        TestFrame.Step(world, 60 * 12);
         Assert.Empty(log.Warnings);
         Assert.True(world.Renderers.Count > 100);
     }

@@ -10,7 +10,7 @@ public class ModelHooksTests
     [Fact]
     public void DinoParts_WireTheBiteEventToTheListener_AndTheGlowToEveryBodyRenderer()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var species = new DinoSpecies("trex", EDinoKind.Melee, new DinoSettings());
         var parts = ModelHooks.DinoParts(world.Create("T-rex 1").Transform.SceneObject, species);
         var listener = parts.Animator.SceneObject.GetComponent<AnimationEventsListener>()!;
@@ -28,7 +28,7 @@ public class ModelHooksTests
     [Fact]
     public void AsParticle_ListsTheEffectsEmittersRootFirst()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var effect = EffectTemplates.GrenadeExplosion(world.Create("Pool").Transform);
         var particle = ModelHooks.AsParticle(effect);
         Assert.Same(effect.Main, particle.particleSystems[0]);

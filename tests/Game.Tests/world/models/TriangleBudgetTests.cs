@@ -36,7 +36,7 @@ public class TriangleBudgetTests(ITestOutputHelper output)
     [MemberData(nameof(Budgets))]
     public void Model_StaysWithinItsTriangleBudget(string model, int budget)
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var parent = world.Create("Holder").Transform;
         SceneObject root;
         if (model.StartsWith("hunter ", StringComparison.Ordinal))

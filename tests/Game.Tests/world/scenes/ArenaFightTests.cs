@@ -1,7 +1,7 @@
 using System.Numerics;
 using Content.Scripts.EnemiesDino;
 
-namespace Boneland.Game.Tests.hunt;
+namespace Boneland.Game.Tests.Scenes;
 
 public class ArenaFightTests
 {

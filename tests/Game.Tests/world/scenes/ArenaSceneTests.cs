@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Save;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 using Content.Scripts.EnemiesDino;
@@ -9,17 +8,17 @@ using Content.Scripts.Managers;
 using Content.Scripts.SriptableObjects;
 using Content.Scripts.UI;
 
-namespace Boneland.Game.Tests.world;
+namespace Boneland.Game.Tests.Scenes;
 
 public sealed class ArenaSceneTests : IDisposable
 {
     private readonly TempDataFolder _folder = new();
 
-    private (World world, ArenaScene.Layout layout) Arena()
+    private (World world, BuiltScene layout) Arena()
     {
         var world = new World(new WorldSettings { Storage = _folder.Folder, Log = new ConsoleLog { Quiet = true } });
-        var content = GameContent.Load(Boneland.Game.Tests.Config.ContentFixture.Shipped);
-        ArenaScene.Layout? layout = null;
+        var content = ShippedContent.Content;
+        BuiltScene? layout = null;
         world.Scenes.Register("arena-test", s => layout = ArenaScene.Build(s, content));
         world.Scenes.LoadNow("arena-test");
         return (world, layout!);
@@ -28,33 +27,36 @@ public sealed class ArenaSceneTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ArenaScene_IsRegisteredUnderItsCommandLineName()
+    public void TheArenasHunter_IsBuiltAsTheGamesIs()
     {
-        var world = new World();
-        GameSetup.Register(world, Boneland.Game.Tests.Config.ContentFixture.Shipped);
-        Assert.True(world.Scenes.HasScene("arena"));
+        static List<string> Parts(Content.Scripts.PlayerScripts.Player p) =>
+            p.SceneObject.GetComponentsInChildren<Component>().Select(c => c.SceneObject.Name + ":" + c.GetType().Name).ToList();
+        List<string> game;
+        using (var rig = new MainGameRig(settleFrames: 0)) game = Parts(rig.Player);
+        var (_, layout) = Arena();
+        Assert.Equal(game, Parts(layout.Player));
     }
 
     [Fact]
     public void TheArena_StartsLikeTheGame_WithEveryManager_TheBase_AndEverySpeciesAndKind()
     {
         var (world, layout) = Arena();
-        world.Step(GameWorld.Frame, GameWorld.Frame);
+        TestFrame.Step(world);
 
-        Assert.Same(layout.Hunter, GlobalManager.Instance.player);
+        Assert.Same(layout.Player, GlobalManager.Instance.player);
         Assert.True(CameraManager.HasInstance && PoolManager.HasInstance && UIManager.HasInstance && LevelManager.HasInstance
                     && TutorialManager.HasInstance && MainBaseManager.HasInstance);
         Assert.NotNull(UIManager.Instance.mainPanel);
-        Assert.Same(layout.Context.BoneShop, MainBaseManager.Instance.boneShop);
+        Assert.Same(layout.Base.BoneShop, MainBaseManager.Instance.boneShop);
         Assert.Single(MainBaseManager.Instance.baseEnterTriggers);
         Assert.NotNull(world.Navigation.Grid);
-        var species = GameContent.Load(Boneland.Game.Tests.Config.ContentFixture.Shipped).Dinosaurs.Species.Select(s => s.Id).Order();
+        var species = ShippedContent.Content.Dinosaurs.Species.Select(s => s.Id).Order();
         Assert.Equal(species, layout.Dinosaurs.Select(d => d.species).Distinct().Order());
         Assert.Contains(layout.Dinosaurs, d => d is EnemyBaseMelee);
         Assert.Contains(layout.Dinosaurs, d => d is EnemyBasePeaceful);
         Assert.Equal(layout.Dinosaurs.Count, LevelManager.Instance.EnemiesList.Count);
         // The range circle shows the pistol's reach as its radius in world units.
-        var circle = layout.Hunter.playerBar.radiusCircle!;
+        var circle = layout.Player.playerBar.radiusCircle!;
         Assert.True(circle.SceneObject.IsActiveInScene);
     }
 
@@ -62,12 +64,12 @@ public sealed class ArenaSceneTests : IDisposable
     public void LeftAlone_TheHunterShootsTheRaptorThatComesAtIt_AndNoDinosaurWalksIntoAWall()
     {
         var (world, layout) = Arena();
-        var walls = layout.Walls.Select(w => w.Bounds).ToList();
+        var walls = ((ArenaScene.Field)layout.Field).Walls.Select(w => w.Bounds).ToList();
         var raptor = layout.Dinosaurs[0];
         bool selected = false;
         for (int i = 0; i < 20 * 60 && !raptor.IsDead; i++)
         {
-            world.Step(GameWorld.Frame, GameWorld.Frame);
+            TestFrame.Step(world);
             selected |= raptor.enemyHealth.enemyBar!.selectCircle!.SceneObject.IsActiveInScene;
             foreach (var d in layout.Dinosaurs)
             {
@@ -77,8 +79,8 @@ public sealed class ArenaSceneTests : IDisposable
         }
         Assert.True(raptor.IsDead);
         Assert.True(selected, "the target's selection circle showed");
-        var circle = layout.Hunter.playerBar.radiusCircle!;
-        float reach = layout.Hunter.PlayerWeapon.GetCurrentWeapon().FindRadius;
+        var circle = layout.Player.playerBar.radiusCircle!;
+        float reach = layout.Player.PlayerWeapon.GetCurrentWeapon().FindRadius;
         Assert.Equal(PlayerBar.RangeCircleScale * reach, circle.Transform.LocalScale.X, 3);
     }
 }

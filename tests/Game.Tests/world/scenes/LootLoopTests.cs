@@ -2,7 +2,6 @@ using System.Numerics;
 using Boneland.Engine.Physics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Save;
 using Content.Scripts.Authoring;
 using Content.Scripts.Items;
 using Content.Scripts.Managers;
@@ -12,67 +11,27 @@ using Content.Scripts.Save;
 using Content.Scripts.StateMachine;
 using Content.Scripts.UI;
 
-namespace Boneland.Game.Tests.Loot;
+namespace Boneland.Game.Tests.Scenes;
 
-/// <summary>The game scene with a stand-in hunter the test walks by placing it.</summary>
+/// <summary>The game scene; the test walks the hunter by placing him.</summary>
 public class LootLoopTests
 {
-    private sealed class Idle : StateAction<Player> { }
-
-    private static (World world, Player player, SceneContext ctx) StartGame(TempDataFolder folder)
+    private static (World world, Player player, BuiltScene ctx) StartGame(TempDataFolder folder)
     {
         LootFixture.ResetSingletons();
-        var world = new World(new WorldSettings { Seed = 1, Storage = folder.Folder, Log = new ConsoleLog { Quiet = true } });
-        SceneContext ctx = null!;
-        Player player = null!;
-        world.Scenes.Register("MainGame", scene =>
-        {
-            ctx = new SceneContext(scene, LootFixture.Content);
-            // The hunter is built before the rest, as the game's own builder does.
-            player = GlobalHunter(scene);
-            MainGameScene.Build(ctx);
-            if (ctx.GlobalManager.player == null)
-            {
-                ctx.GlobalManager.player = player;
-                MainGameScene.BuildPlayerBar(ctx, player);
-                ctx.TargetPointer.player = player.Transform;
-            }
-            else player.SceneObject.Destroy();
-        });
-        world.Scenes.LoadNow("MainGame");
-        return (world, ctx.GlobalManager.player, ctx);
-    }
-
-    private static Player GlobalHunter(Scene scene)
-    {
-        var hunter = scene.CreateObject("Hunter");
-        hunter.Layer = PhysicsLayers.Player;
-        hunter.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = hunter.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var player = hunter.AddComponent<Player>();
-        player.playerScriptable = LootFixture.Content.Player;
-        player.playerDrop.playerCenterTransform = scene.CreateObject("Center", hunter.Transform).Transform;
-        player.playerDrop.playerCenterTransform.LocalPosition = new Vector3(0f, 1f, 0f);
-        player.playerMovement.rotateTransform = hunter.Transform;
-        var machine = hunter.AddComponent<PlayerStateMachine>();
-        machine.statesList.Add(new StateMachine<Player, Content.Scripts.PlayerScripts.EPlayerState>.StateHolder(
-            Content.Scripts.PlayerScripts.EPlayerState.Move, hunter.AddComponent<Idle>()));
-        player.playerStateMachine = machine;
-        return player;
+        var rig = new MainGameRig(storage: folder.Folder, settleFrames: 0);
+        return (rig.World, rig.Player, rig.Built);
     }
 
     private static void Walk(World world, Player player, Vector3 to, int frames = 4)
     {
         player.Transform.Position = to;
-        for (int i = 0; i < frames; i++) world.Step(1f / 60f, 1f / 60f);
+        TestFrame.Step(world, frames);
     }
 
     private static void Step(World world, int frames)
     {
-        for (int i = 0; i < frames; i++) world.Step(1f / 60f, 1f / 60f);
+        TestFrame.Step(world, frames);
     }
 
     [Fact]
@@ -85,9 +44,9 @@ public class LootLoopTests
         Assert.Equal(14, drop.CurMoney);
         Assert.Equal("14", panel.moneyCounter.AmountText);
         Assert.Equal("1" + MainPanel.LevelSuffix, panel.levelText.Text);
-        Assert.False(ctx.BoneShop.shopBar!.ActiveSelf);
-        Assert.False(ctx.BoneShop.shopView!.ActiveSelf);
-        Assert.False(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+        Assert.False(ctx.Base.BoneShop.shopBar!.ActiveSelf);
+        Assert.False(ctx.Base.BoneShop.shopView!.ActiveSelf);
+        Assert.False(ctx.Base.BoneShop.inputTrigger.SceneObject.ActiveSelf);
 
         // A dinosaur dies out in the field: 4 bones of 2, a bone head, two orbs.
         var field = new Vector3(0f, 0f, 40f);
@@ -112,16 +71,16 @@ public class LootLoopTests
         Assert.Equal(6f / player.PlayerScriptable.LevelUps[0].ExpForNextLevel, panel.fillExp.FillAmount, 3);
 
         // Into the base through the south gate: the bone shop and the floor arrow appear.
-        Walk(world, player, ctx.Level.Base.Entrances[0].Trigger.Center with { Y = 0f });
-        var pointer = ctx.TargetPointer;
+        Walk(world, player, ctx.Level!.File.Base.Entrances[0].Trigger.Center with { Y = 0f });
+        var pointer = ctx.Base.TargetPointer;
         Assert.True(pointer.IsArrowActive);
-        Assert.True(ctx.BoneShop.shopBar.ActiveSelf);
-        Assert.True(ctx.BoneShop.shopView.ActiveSelf);
+        Assert.True(ctx.Base.BoneShop.shopBar.ActiveSelf);
+        Assert.True(ctx.Base.BoneShop.shopView.ActiveSelf);
         Walk(world, player, new Vector3(-4f, 0f, -10f), 40);
         Assert.True(pointer.Transparency > 0.9f);
 
         // Into the bone shop: the step is done, the arrow hidden, the load sold at once.
-        var shop = ctx.Level.Base.BoneShop.Center with { Y = 0f };
+        var shop = ctx.Level!.File.Base.BoneShop.Center with { Y = 0f };
         Walk(world, player, shop, 2);
         var save = GlobalManager.Instance.savesDataObject;
         Assert.True(save.TutorialSave.IsBoneTutorial);
@@ -149,7 +108,7 @@ public class LootLoopTests
         var (world, player, ctx) = StartGame(folder);
         var bar = player.PlayerBar;
         Assert.True(bar.IsBagArrow);
-        var zone = ctx.BoneShop.inputTrigger.Transform.Position;
+        var zone = ctx.Base.BoneShop.inputTrigger.Transform.Position;
         Walk(world, player, new Vector3(zone.X + 9.5f, 0f, zone.Z), 2);
         Assert.True(bar.bagArrowParent!.ActiveSelf && bar.fullParent!.ActiveSelf);
         Assert.Equal("8m", bar.DistanceText);   // 9.5 − 1.5 less the height between them
@@ -162,7 +121,7 @@ public class LootLoopTests
         Assert.InRange(bar.fullText!.Transform.LocalScale.X, 0f, 0.8f);   // the label bounces up from nothing
 
         // Close by (the zone closed, so no sale empties the backpack): arrow and label hide.
-        ctx.BoneShop.inputTrigger.EnableTrigger(false);
+        ctx.Base.BoneShop.inputTrigger.EnableTrigger(false);
         Walk(world, player, new Vector3(zone.X + 1.5f, 0f, zone.Z + 1f), 2);
         Assert.False(bar.bagArrowParent.ActiveSelf || bar.fullParent.ActiveSelf);
         Assert.Equal("0m", bar.DistanceText);
@@ -177,10 +136,18 @@ public class LootLoopTests
         File.WriteAllText(folder.SaveFile, "{\"playerSaveData\":{\"BackPack\":3,\"Bone\":3},\"tutorialSaveData\":{\"isFirstGame\":true}}");
         var (world, _, ctx) = StartGame(folder);
         Step(world, 1);
-        Assert.True(ctx.TargetPointer.IsArrowActive);
-        Assert.Same(ctx.BoneShop.inputTrigger.Transform, ctx.TargetPointer.Target);
-        Assert.True(ctx.BoneShop.shopBar!.ActiveSelf && ctx.BoneShop.shopView!.ActiveSelf);
-        Assert.True(ctx.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+        Assert.True(ctx.Base.TargetPointer.IsArrowActive);
+        Assert.Same(ctx.Base.BoneShop.inputTrigger.Transform, ctx.Base.TargetPointer.Target);
+        Assert.True(ctx.Base.BoneShop.shopBar!.ActiveSelf && ctx.Base.BoneShop.shopView!.ActiveSelf);
+        Assert.True(ctx.Base.BoneShop.inputTrigger.SceneObject.ActiveSelf);
+
+        // The shown bar turns to the camera while the shop asks for it, and only then.
+        var shop = ctx.Base.BoneShop;
+        var barCanvas = shop.shopBar.GetComponent<Boneland.Engine.UI.Canvas>()!;
+        Assert.True(shop._isFollowCamera && barCanvas.FaceCamera);
+        shop._isFollowCamera = false;
+        Step(world, 1);
+        Assert.False(barCanvas.FaceCamera);
     }
 
     [Fact]
@@ -188,8 +155,8 @@ public class LootLoopTests
     {
         using var folder = new TempDataFolder();
         var (_, _, ctx) = StartGame(folder);
-        var zone = ctx.Level.Base.BoneShop;
-        var view = ctx.BoneShop.shopView!.Transform;
+        var zone = ctx.Level!.File.Base.BoneShop;
+        var view = ctx.Base.BoneShop.shopView!.Transform;
         var front = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var toBase = Vector3.Normalize(new Vector3(-zone.Center.X, 0f, -zone.Center.Z));
         Assert.True(Vector3.Dot(front, toBase) > 0.7f);
@@ -198,7 +165,7 @@ public class LootLoopTests
         Assert.Equal(zone.Center.X, pad.Transform.Position.X, 3);
         Assert.Equal(zone.Center.Z, pad.Transform.Position.Z, 3);
         // The show lands on the stall, on the far side of the zone's centre from the base.
-        var landing = ctx.BoneShop.centerPoint.Position - zone.Center;
+        var landing = ctx.Base.BoneShop.centerPoint.Position - zone.Center;
         Assert.True(Vector3.Dot(landing with { Y = 0f }, front) < 0f);
     }
 

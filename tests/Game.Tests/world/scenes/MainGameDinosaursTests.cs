@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Config;
-using Boneland.Game.Tests.Save;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 using Content.Scripts.EnemiesDino;
@@ -10,23 +8,20 @@ using Content.Scripts.EnemiesDino.Dino;
 using Content.Scripts.Managers;
 using Content.Scripts.SriptableObjects;
 
-namespace Boneland.Game.Tests.world;
+namespace Boneland.Game.Tests.Scenes;
 
 public sealed class MainGameDinosaursTests
 {
     [Fact]
     public void MainGame_PlacesEveryDinosaurOfTheLevel_UnderItsName_WithTheFilesKindAndRespawnOverTheSpecies()
     {
-        var content = GameContent.Load(ContentFixture.Shipped);
-        using var folder = new TempDataFolder();
-        var world = new World(new WorldSettings { Storage = folder.Folder, Log = new ConsoleLog { Quiet = true } });
-        SceneContext? ctx = null;
-        world.Scenes.Register("MainGame", s => ctx = MainGameScene.Build(new SceneContext(s, content)));
-        world.Scenes.LoadNow("MainGame");
-        world.Step(1f / 60, 1f / 60);
+        var content = ShippedContent.Content;
+        using var rig = new MainGameRig(settleFrames: 1);
+        var world = rig.World;
+        var ctx = rig.Built;
 
         var placed = content.Level.AllDinosaurs.ToList();
-        Assert.Equal(placed.Count, ctx!.Dinosaurs.Count);
+        Assert.Equal(placed.Count, ctx.Dinosaurs.Count);
         Assert.Equal(placed.Count, LevelManager.Instance.EnemiesList.Count);
         for (int i = 0; i < placed.Count; i++)
         {
@@ -53,7 +48,7 @@ public sealed class MainGameDinosaursTests
     [Fact]
     public void AsPlaced_KeepsTheSpeciesRecord_WhenThePlacementAgreesWithIt()
     {
-        var raptor = GameContent.Load(ContentFixture.Shipped).Dinosaurs.Find("raptor")!;
+        var raptor = ShippedContent.Content.Dinosaurs.Find("raptor")!;
         Assert.Same(raptor, DinoFactory.AsPlaced(raptor, raptor.Kind, raptor.Settings.IsRespawn));
         var tame = DinoFactory.AsPlaced(raptor, EDinoKind.Peaceful, false);
         Assert.Equal((EDinoKind.Peaceful, false, raptor.Settings.Damage, raptor.Settings.DropList), (tame.Kind, tame.Settings.IsRespawn, tame.Settings.Damage, tame.Settings.DropList));

@@ -1,34 +1,29 @@
 using System.Text.Json;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
-using Boneland.Game.Tests.Config;
-using Boneland.Game.Tests.Save;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 using Content.Scripts.Managers;
 using Content.Scripts.SriptableObjects;
 using Xunit;
 
-namespace Boneland.Game.Tests.Level;
+namespace Boneland.Game.Tests.Scenes;
 
 public sealed class MainGameLevelTests
 {
-    private static readonly GameContent Shipped = GameContent.Load(ContentFixture.Shipped);
+    private static readonly GameContent Shipped = ShippedContent.Content;
 
     [Fact]
     public void MainGame_AssemblesTheShippedLevel_AndTheSnapshotListsZonesAndParts()
     {
-        using var folder = new TempDataFolder();
-        var world = new World(new WorldSettings { Storage = folder.Folder, Log = new ConsoleLog { Quiet = true } });
-        SceneContext? ctx = null;
-        world.Scenes.Register("MainGame", s => ctx = MainGameScene.Build(new SceneContext(s, Shipped)));
-        world.Scenes.LoadNow("MainGame");
-        world.Step(1f / 60, 1f / 60);
+        using var rig = new MainGameRig(settleFrames: 1);
+        var world = rig.World;
+        var ctx = rig.Built.Level!;
 
-        Assert.NotNull(ctx!.NavigationGrid);
+        Assert.NotNull(ctx.NavigationGrid);
         Assert.Equal(Shipped.Level.Zones.Count, LevelManager.Instance.zoneSettingsList.Count);
         Assert.Equal(7, LevelManager.Instance.heliPartsList.Count);
-        Assert.True(ctx.NavigationGrid!.IsWalkable(ctx.PlayerStart));
+        Assert.True(ctx.NavigationGrid.IsWalkable(ctx.PlayerStart));
         // The hunter's start lies in the base; the zones behind their closed gates are out of reach.
         var far = Shipped.Level.HeliParts[^1].Position;
         var path = new Boneland.Engine.Navigation.NavPath();

@@ -4,34 +4,32 @@ using Boneland.Engine.Scene;
 using Content.Scripts.Authoring;
 using Content.Scripts.Weapons;
 
-namespace Boneland.Game.Tests.Authoring;
+namespace Boneland.Game.Tests.Scenes;
 
 public class MainGamePlayerTests
 {
-    [Theory]
-    [InlineData(null, 0f, -6f)]
-    [InlineData("", 0f, -6f)]
-    [InlineData("10,95", 10f, 95f)]
-    [InlineData(" -40.5 , 12 ", -40.5f, 12f)]
-    [InlineData("10", 0f, -6f)]
-    [InlineData("1,2,3", 0f, -6f)]
-    [InlineData("a,b", 0f, -6f)]
-    [InlineData("NaN,1", 0f, -6f)]
-    [InlineData("1e39,1", 0f, -6f)]
-    public void StartOverride_TakesAnXzPair_AndKeepsTheLevelsStartForAnythingElse(string? value, float x, float z)
+    [Fact]
+    public void AStartPoint_PutsTheHunterThereOnTheGround_AndIsWhereHeRespawns()
     {
-        var start = MainGameScene.StartOverride(value, new Vector3(0f, 0.5f, -6f));
-        Assert.Equal(new Vector3(x, 0.5f, z), start);
+        using var rig = new MainGameRig(start: new Vector2(10f, 95f), settleFrames: 1);
+        var level = rig.Built.Level!;
+        Assert.Equal(new Vector3(10f, level.PlayerStart.Y, 95f), rig.Player.StartPos);
+        Assert.Equal(10f, rig.Position.X, 3);
+        Assert.Equal(95f, rig.Position.Z, 3);
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+        {
+            using var off = new MainGameRig(start: new Vector2(5000f, 0f), settleFrames: 0);
+        });
     }
 
     [Fact]
     public void WiredWeapon_RaisedUnderTheAimPivot_PointsItsBarrelAlongTheLook()
     {
-        var world = new GameWorld();
+        using var world = new GameWorld();
         var pivot = world.Create("pivot").Transform;
         var model = WeaponModels.Build(WeaponModels.Rifle, pivot);
-        var tuning = Content.Scripts.SriptableObjects.GameContent.Load(Config.ContentFixture.Shipped).Weapons[0];
-        var weapon = MainGameScene.WireWeapon(model, tuning);
+        var tuning = ShippedContent.Content.Weapons[0];
+        var weapon = PlayerBuilder.WireWeapon(model, tuning);
 
         // Aiming turns the pivot to look × correction; the raised pose undoes the correction.
         var look = Mathx.LookRotation(new Vector3(1f, 0.2f, 2f));

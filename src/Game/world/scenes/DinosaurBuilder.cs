@@ -1,18 +1,20 @@
+using Boneland.Engine.Scene;
+using Content.Scripts.EnemiesDino;
 using Content.Scripts.SriptableObjects;
 
 namespace Content.Scripts.Authoring;
 
-public static partial class MainGameScene
+/// <summary>The level's dinosaurs, placed as the level file says, in its order.</summary>
+public static class DinosaurBuilder
 {
-    static partial void BuildDinosaurs(SceneContext ctx)
+    public static List<EnemyBase> Build(Scene scene, GameContent content, LevelFile level)
     {
-        // Scene variants without a level file place their own dinosaurs.
-        if (ctx.Level == null) return;
-        var root = ctx.Scene.CreateObject("Dinosaurs");
+        var root = scene.CreateObject("Dinosaurs");
+        var dinosaurs = new List<EnemyBase>();
         var placed = new Dictionary<(string, EDinoKind, bool), DinoSpecies>();
-        foreach (var d in ctx.Level.AllDinosaurs)
+        foreach (var d in level.AllDinosaurs)
         {
-            var species = ctx.Content.Dinosaurs.Resolve(d.Species, LevelFile.DefaultPath, d.Name + ".species");
+            var species = content.Dinosaurs.Resolve(d.Species, LevelFile.DefaultPath, d.Name + ".species");
             var kind = d.Kind == LevelDinosaurKind.Peaceful ? EDinoKind.Peaceful : EDinoKind.Melee;
             // The level decides how each placed dinosaur behaves and whether it comes back; the
             // species keeps the rest of the tuning. One record per combination, shared by all who use it.
@@ -21,7 +23,8 @@ public static partial class MainGameScene
                 asPlaced = DinoFactory.AsPlaced(species, kind, d.Respawn);
                 placed.Add((species.Id, kind, d.Respawn), asPlaced);
             }
-            ctx.Dinosaurs.Add(DinoFactory.Create(ctx.Scene, asPlaced, d.Position, d.RotationY, d.Patrol, d.Name, root.Transform));
+            dinosaurs.Add(DinoFactory.Create(scene, asPlaced, d.Position, d.RotationY, d.Patrol, d.Name, root.Transform));
         }
+        return dinosaurs;
     }
 }

@@ -1,13 +1,13 @@
 using System.Text.Json;
-using Boneland.Engine.Scene;
 using Content.Scripts.EnemiesDino;
 using Content.Scripts.Managers;
 
 namespace Content.Scripts;
 
-public static partial class StateSnapshot
+/// <summary>The snapshot's "dinosaurs" section: every listed dinosaur that still exists: who it is, where, its health and state.</summary>
+public static class DinosaurSnapshot
 {
-    static partial void WriteDinosaurs(World world, Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w)
     {
         if (!LevelManager.HasInstance) return;
         var list = LevelManager.Instance.EnemiesList;
@@ -20,7 +20,7 @@ public static partial class StateSnapshot
             w.WriteString("name", d.Name);
             w.WriteString("species", d.species);
             w.WriteString("kind", d is EnemyBasePeaceful ? "peaceful" : "melee");
-            WriteVector(w, "position", d.Transform.Position);
+            StateSnapshot.WriteVector(w, "position", d.Transform.Position);
             w.WriteNumber("health", d.EnemyHealth.Health);
             w.WriteBoolean("isDead", d.IsDead);
             w.WriteString("state", d.enemyStateMachine.CurrentStateType.ToString());

@@ -2,10 +2,16 @@ using System.Numerics;
 using Boneland.Engine.Cameras;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
+using Content.Scripts.Managers;
 
 namespace Content.Scripts.Authoring;
 
-public static partial class MainGameScene
+/// <summary>The scene's cameras: the main camera the world is drawn and projected through, and
+/// the two virtual cameras the camera manager blends between.</summary>
+public sealed record GameCameras(Camera Main, VirtualCamera PlayerCamera, VirtualCamera FollowTargetCamera);
+
+/// <summary>Lighting, sky and the camera rig, wired to the camera manager.</summary>
+public static class EnvironmentBuilder
 {
     /// <summary>Pitch of both game cameras: a mobile top-down look, along +z without yaw.</summary>
     public const float CameraPitch = 55f;
@@ -26,9 +32,9 @@ public static partial class MainGameScene
         }
     }
 
-    static partial void BuildEnvironment(SceneContext ctx)
+    public static GameCameras Build(Scene scene, CameraManager manager)
     {
-        var look = ctx.World.RenderSettings;
+        var look = scene.World.RenderSettings;
         // Warm late-morning sun from behind the viewer's left shoulder, so shadows fall forward-right
         // and read clearly under the top-down camera.
         look.SunDirection = new Vector3(0.45f, -1f, 0.55f);
@@ -44,29 +50,28 @@ public static partial class MainGameScene
         look.Shadows.Strength = 0.7f;
         look.Shadows.Distance = 40f;
 
-        var rig = ctx.Scene.CreateObject("CameraRig");
-        var main = ctx.Scene.CreateObject("Main Camera", rig.Transform).AddComponent<Camera>();
+        var rig = scene.CreateObject("CameraRig");
+        var main = scene.CreateObject("Main Camera", rig.Transform).AddComponent<Camera>();
         main.FieldOfView = CameraFieldOfView;
         main.NearClip = 0.5f;
         main.FarClip = 120f;
-        ctx.MainCamera = main;
-        ctx.World.UI.Projector = new CameraProjector(main);
+        scene.World.UI.Projector = new CameraProjector(main);
 
-        ctx.PlayerCamera = GameCamera(ctx, rig, "PlayerCamera");
-        ctx.FollowTargetCamera = GameCamera(ctx, rig, "FollowTargetCamera");
+        var playerCamera = GameCamera(scene, rig, "PlayerCamera");
+        var followTargetCamera = GameCamera(scene, rig, "FollowTargetCamera");
 
-        var manager = ctx.GlobalManager.cameraManager;
-        manager.followTarget = ctx.Scene.CreateObject("CameraFollowTarget", rig.Transform).Transform;
-        ctx.FollowTargetCamera.Follow = manager.followTarget;
+        manager.followTarget = scene.CreateObject("CameraFollowTarget", rig.Transform).Transform;
+        followTargetCamera.Follow = manager.followTarget;
         var control = manager.cameraVirtualControl;
-        control.cameraBrain = ctx.World.Cameras;
-        control.playerCamera = ctx.PlayerCamera;
-        control.followTargetCamera = ctx.FollowTargetCamera;
+        control.cameraBrain = scene.World.Cameras;
+        control.playerCamera = playerCamera;
+        control.followTargetCamera = followTargetCamera;
+        return new GameCameras(main, playerCamera, followTargetCamera);
     }
 
-    private static VirtualCamera GameCamera(SceneContext ctx, SceneObject rig, string name)
+    private static VirtualCamera GameCamera(Scene scene, SceneObject rig, string name)
     {
-        var obj = ctx.Scene.CreateObject(name, rig.Transform);
+        var obj = scene.CreateObject(name, rig.Transform);
         obj.Transform.Rotation = Mathx.Euler(CameraPitch, 0f, 0f);
         var cam = obj.AddComponent<VirtualCamera>();
         cam.FollowOffset = CameraOffset;

@@ -4,12 +4,25 @@ using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.UI;
-using Content.Scripts.UI.Resource;
+using Packs.Joystick.Scripts;
 
 namespace Content.Scripts.Authoring;
 
-public static partial class MainGameScene
+/// <summary>What the HUD builder made: the screen canvas the panels go on, the stick, and the
+/// layer the bone shop's coins fly in.</summary>
+public sealed record Hud(Canvas Canvas, JoystickController Joystick, MainPanel MainPanel, Transform CoinLayer);
+
+/// <summary>The screen canvas with the joystick, the fade, the counters and experience bar, the
+/// coins' layer, and the hunter's world-space bar.</summary>
+public static class HudBuilder
 {
+    /// <summary>Diameter of the stick's base and of its knob, canvas units (1080 across).</summary>
+    public const float JoystickBaseSize = 320f;
+    public const float JoystickKnobSize = 150f;
+
+    /// <summary>The fade draws above every HUD canvas.</summary>
+    public const int FadeSortOrder = 100;
+
     private static readonly ColorF HudChipColor = new(0.07f, 0.08f, 0.11f, 0.62f);
     private static readonly ColorF HudChipEdge = new(1f, 1f, 1f, 0.14f);
     private static readonly ColorF ExpColor = ColorF.FromHex("#5fd85a");
@@ -23,21 +36,57 @@ public static partial class MainGameScene
     public const float CounterHeight = 96f;
     public const float ExpBarY = -172f;
 
-    static partial void BuildHudPanels(SceneContext ctx)
+    public static Hud Build(Scene scene, UIManager ui, Player player)
     {
-        var canvas = ctx.Canvas ?? UiBuilder.ScreenCanvas(ctx.Scene, "Canvas");
-        ctx.Canvas = canvas;
-        var panel = BuildMainPanel(ctx, canvas);
-        ctx.GlobalManager.uiManager.mainPanel = panel;
+        var canvas = UiBuilder.ScreenCanvas(scene, "Canvas");
+        ui.canvasRect = canvas.Rect;
+        var joystick = BuildJoystick(canvas);
+
+        // The fade has its own canvas on top, so panels added to the HUD later never cover it.
+        var fadeCanvas = UiBuilder.ScreenCanvas(scene, "FadeCanvas", FadeSortOrder);
+        var panelRect = UiBuilder.Stretch(fadeCanvas.Transform, "FillPanel");
+        var fill = panelRect.SceneObject.AddComponent<FillPanel>();
+        var fillImage = UiBuilder.Stretch(panelRect.Transform, "Fill").SceneObject.AddComponent<Image>();
+        fillImage.Color = FillPanel.Opaque;
+        fill.fillImage = fillImage;
+        ui.fillPanel = fill;
+
+        var panel = BuildMainPanel(canvas);
+        ui.mainPanel = panel;
         // Coins fly above the counters: the layer is added after the panel, so it draws on top.
-        ctx.CoinLayer = UiBuilder.Stretch(canvas.Transform, "Coins").Transform;
-        var player = ctx.GlobalManager.player;
-        if (player != null) BuildPlayerBar(ctx, player);
+        var coinLayer = UiBuilder.Stretch(canvas.Transform, "Coins").Transform;
+        DressPlayerBar(scene, player.playerBar);
+        return new Hud(canvas, joystick, panel, coinLayer);
+    }
+
+    public static JoystickController BuildJoystick(Canvas canvas)
+    {
+        var sprites = SpriteLibrary.Shared;
+        // The stick's rectangle is pinned at the canvas centre, so its anchored position is the
+        // canvas-local point under the finger.
+        var rect = UiBuilder.Rect(canvas.Transform, "Joystick", new Vector2(0.5f), new Vector2(0f, -560f),
+            new Vector2(JoystickBaseSize), new Vector2(0.5f));
+        var back = UiBuilder.Image(rect.Transform, "Back", sprites.JoystickBase, JoystickController.HiddenColor,
+            new Vector2(0.5f), Vector2.Zero, new Vector2(JoystickBaseSize), new Vector2(0.5f));
+        var knob = UiBuilder.Image(back.Transform, "Middle", sprites.JoystickKnob, JoystickController.HiddenColor,
+            new Vector2(0.5f), Vector2.Zero, new Vector2(JoystickKnobSize), new Vector2(0.5f));
+        // The stick must never count as UI under a finger, or it could not be picked up again where it faded.
+        back.RaycastTarget = false;
+        knob.RaycastTarget = false;
+        back.Sliced = false;
+        knob.Sliced = false;
+
+        var joystick = rect.SceneObject.AddComponent<JoystickController>();
+        joystick.backImage = back;
+        joystick.middleImage = knob;
+        joystick.middle = knob.Rect;
+        joystick.touchPointModeMode = JoystickController.TouchPointMode.Dynamic;
+        return joystick;
     }
 
     /// <summary>The top of the screen: a row of five counter chips (the three the player farms wide,
     /// fuel and gears compact at the right) and, under them, the experience bar with the level on it.</summary>
-    public static MainPanel BuildMainPanel(SceneContext ctx, Canvas canvas)
+    public static MainPanel BuildMainPanel(Canvas canvas)
     {
         var sprites = SpriteLibrary.Shared;
         var root = UiBuilder.Stretch(canvas.Transform, "MainPanel");
@@ -99,28 +148,14 @@ public static partial class MainGameScene
         return counter;
     }
 
-    /// <summary>A coin of the bone shop's sale, on the screen canvas.</summary>
-    private static void DressCoin(ResourceElement coin)
-    {
-        var rect = coin.SceneObject.GetComponent<RectTransform>() ?? coin.SceneObject.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(72, 72);
-        var image = coin.SceneObject.AddComponent<Image>();
-        image.Sprite = SpriteLibrary.Shared.Coin;
-        image.RaycastTarget = false;
-        coin.rectTransform = rect;
-    }
-
     /// <summary>The character's world-space bar: health over the head, the range circle and the
     /// full-backpack arrow on the ground.</summary>
-    public static PlayerBar BuildPlayerBar(SceneContext ctx, Player player)
+    public static void DressPlayerBar(Scene scene, PlayerBar bar)
     {
         var sprites = SpriteLibrary.Shared;
-        var hunter = player.Transform;
-        var bar = player.playerBar ?? ctx.World.CreateObject("PlayerBar", hunter).AddComponent<PlayerBar>();
-        player.playerBar = bar;
         var barRoot = bar.Transform;
 
-        var health = UiBuilder.WorldCanvas(ctx.Scene, "HealthCanvas", new Vector2(240, 40), 0.006f, barRoot);
+        var health = UiBuilder.WorldCanvas(scene, "HealthCanvas", new Vector2(240, 40), 0.006f, barRoot);
         health.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         var panelFill = UiBuilder.Image(health.Transform, "Panel", sprites.BarFrame, ExpBackColor, new Vector2(0.5f), Vector2.Zero, new Vector2(220, 34));
         var fill = UiBuilder.Image(panelFill.Transform, "Fill", sprites.Pill, ColorF.FromHex("#e5484d"), new Vector2(0.5f), Vector2.Zero, new Vector2(206, 22));
@@ -129,7 +164,7 @@ public static partial class MainGameScene
         bar.imageFill = fill;
 
         // Ground canvases lie flat: their readable face looks up.
-        var ground = UiBuilder.WorldCanvas(ctx.Scene, "GroundCanvas", new Vector2(200, 200), 0.01f, barRoot);
+        var ground = UiBuilder.WorldCanvas(scene, "GroundCanvas", new Vector2(200, 200), 0.01f, barRoot);
         ground.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         ground.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         // The bar scales the circle to 2.1875 × the weapon's reach: at scale 1 the art spans
@@ -138,16 +173,16 @@ public static partial class MainGameScene
         var circle = UiBuilder.Image(ground.Transform, "Range", sprites.RangeCircle, new ColorF(1f, 1f, 1f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(art, art));
         bar.radiusCircle = circle;
 
-        var arrowParent = ctx.World.CreateObject("BagArrow", barRoot);
+        var arrowParent = scene.CreateObject("BagArrow", barRoot);
         arrowParent.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        var arrowCanvas = UiBuilder.WorldCanvas(ctx.Scene, "ArrowCanvas", new Vector2(200, 200), 0.01f, arrowParent.Transform);
+        var arrowCanvas = UiBuilder.WorldCanvas(scene, "ArrowCanvas", new Vector2(200, 200), 0.01f, arrowParent.Transform);
         arrowCanvas.Transform.LocalPosition = new Vector3(0f, 0f, 2.1f);
         arrowCanvas.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         // A dark copy under the arrow keeps it readable on pale sand.
         UiBuilder.Image(arrowCanvas.Transform, "ArrowShade", sprites.Arrow, new ColorF(0.2f, 0.12f, 0.02f, 0.35f), new Vector2(0.5f), new Vector2(6, -8), new Vector2(170, 170));
         UiBuilder.Image(arrowCanvas.Transform, "Arrow", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), Vector2.Zero, new Vector2(170, 170));
         // The distance stands upright beside the arrow, so it reads whichever way the arrow turns.
-        var distanceCanvas = UiBuilder.WorldCanvas(ctx.Scene, "DistanceCanvas", new Vector2(200, 80), 0.012f, arrowParent.Transform);
+        var distanceCanvas = UiBuilder.WorldCanvas(scene, "DistanceCanvas", new Vector2(200, 80), 0.012f, arrowParent.Transform);
         distanceCanvas.Transform.LocalPosition = new Vector3(0f, 0.3f, 3.45f);
         bar.distancePanel = distanceCanvas.Transform;
         var distance = UiBuilder.Label(distanceCanvas.Transform, "Distance", "0m", 60f, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 76));
@@ -156,7 +191,7 @@ public static partial class MainGameScene
         bar.distanceText = distance;
 
         // The full-backpack badge over the head: a red pill with the backpack and the label, which pops.
-        var full = UiBuilder.WorldCanvas(ctx.Scene, "FullCanvas", new Vector2(280, 100), 0.012f, barRoot);
+        var full = UiBuilder.WorldCanvas(scene, "FullCanvas", new Vector2(280, 100), 0.012f, barRoot);
         full.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
         full.FaceCamera = true;
         var pill = UiBuilder.Image(full.Transform, "Badge", sprites.Pill, ColorF.FromHex("#e5484d"), new Vector2(0.5f), Vector2.Zero, new Vector2(250, 88));
@@ -167,6 +202,5 @@ public static partial class MainGameScene
         fullText.OutlineColor = new ColorF(0.45f, 0.05f, 0.08f, 0.95f);
         bar.fullText = fullText;
         bar.fullParent = full.SceneObject;
-        return bar;
     }
 }

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Boneland.Engine.Scene;
 using Content.Scripts.Managers;
 
 namespace Content.Scripts;
 
-public static partial class StateSnapshot
+/// <summary>The snapshot's "heliParts" section: the helicopter parts in the order the helicopter needs them, with what the save says of each.</summary>
+public static class HeliPartSnapshot
 {
-    static partial void WriteHeliParts(World world, Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w)
     {
         if (!LevelManager.HasInstance || !GlobalManager.HasInstance || GlobalManager.Instance.savesDataObject == null) return;
         var parts = LevelManager.Instance.heliPartsList;

@@ -4,9 +4,10 @@ using Packs.Joystick.Scripts;
 
 namespace Content.Scripts;
 
-public static partial class StateSnapshot
+/// <summary>The snapshot's "joystick" section: the stick: touched, its direction on the ground and how far it is pushed.</summary>
+public static class JoystickSnapshot
 {
-    static partial void WriteJoystick(World world, Utf8JsonWriter w)
+    public static void Write(World world, Utf8JsonWriter w)
     {
         var joystick = JoystickController.Instance;
         if (joystick == null || !joystick.HasObject || joystick.World != world) return;

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Boneland.Engine.Scene;
 using Content.Scripts.Managers;
 
 namespace Content.Scripts;
 
-public static partial class StateSnapshot
+/// <summary>The snapshot's "zones" section: the zones in the level manager's order: the level each opens at and whether it is open.</summary>
+public static class ZoneSnapshot
 {
-    static partial void WriteZones(World world, Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w)
     {
         if (!LevelManager.HasInstance) return;
         var zones = LevelManager.Instance.zoneSettingsList;

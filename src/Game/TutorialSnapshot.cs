@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Boneland.Engine.Scene;
 using Content.Scripts.Managers;
 
 namespace Content.Scripts;
 
-public static partial class StateSnapshot
+/// <summary>The snapshot's "tutorial" section: the tutorial's five saved flags.</summary>
+public static class TutorialSnapshot
 {
-    static partial void WriteTutorial(World world, Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w)
     {
         if (!GlobalManager.HasInstance || GlobalManager.Instance.savesDataObject == null) return;
         var t = GlobalManager.Instance.savesDataObject.TutorialSave;

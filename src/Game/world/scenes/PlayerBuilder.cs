@@ -1,18 +1,20 @@
 using System.Numerics;
+using Boneland.Engine.Cameras;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Physics;
-using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.PlayerScripts.State;
+using Content.Scripts.SriptableObjects;
 using Content.Scripts.UI;
 using Content.Scripts.Utils;
-using Content.Scripts.SriptableObjects;
 using Content.Scripts.Weapons;
 
 namespace Content.Scripts.Authoring;
 
-public static partial class MainGameScene
+/// <summary>The hunter: body, model with its weapons, the parts' anchors, the bar's root and the
+/// state machine.</summary>
+public static class PlayerBuilder
 {
     /// <summary>The hunter's body: a capsule standing on the root's origin.</summary>
     public const float PlayerRadius = 0.4f;
@@ -24,17 +26,19 @@ public static partial class MainGameScene
     /// <summary>The hunter's hit glow: a warm red pulse over the body.</summary>
     public static readonly ColorF PlayerHitGlow = new(0.8f, 0.25f, 0.2f, 1f);
 
-    /// <summary>Environment variable "x,z" that starts the hunter elsewhere (review shots of far zones).</summary>
-    public const string StartVariable = "BONELAND_START";
-
-    static partial void BuildPlayer(SceneContext ctx)
+    /// <summary>
+    /// The hunter standing at <paramref name="start"/> (also where he respawns), followed by
+    /// <paramref name="playerCamera"/>. <paramref name="targeting"/> picks the state table:
+    /// <see cref="EPlayerState.Move"/> is the game's run-and-lock pair (Move, Aim);
+    /// <see cref="EPlayerState.MovementShoot"/> is the one state that shoots only while standing.
+    /// </summary>
+    public static Player Build(Scene scene, GameContent content, Vector3 start, VirtualCamera playerCamera, EPlayerState targeting = EPlayerState.Move)
     {
-        // The base's buildings and residents go on the level's anchors, which exist by now.
-        BaseVisuals.Build(ctx);
-
-        var root = ctx.Scene.CreateObject("Player");
+        if (targeting is not (EPlayerState.Move or EPlayerState.MovementShoot))
+            throw new ArgumentOutOfRangeException(nameof(targeting), targeting, "the hunter starts in Move or MovementShoot");
+        var root = scene.CreateObject("Player");
         root.Layer = PhysicsLayers.Player;
-        root.Transform.Position = StartOverride(Environment.GetEnvironmentVariable(StartVariable), ctx.PlayerStart);
+        root.Transform.Position = start;
 
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = true;
@@ -47,34 +51,41 @@ public static partial class MainGameScene
         capsule.Center = new Vector3(0f, PlayerHeight * 0.5f, 0f);
 
         // Only the model turns; the root keeps world axes so stick-up stays world +z.
-        var model = ctx.Scene.CreateObject("Model", root.Transform);
-        var hunter = HunterModel.Build(model.Transform, ctx.Content.Weapons);
+        var model = scene.CreateObject("Model", root.Transform);
+        var hunter = HunterModel.Build(model.Transform, content.Weapons);
 
-        var center = ctx.Scene.CreateObject("Center", root.Transform);
+        var center = scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, PlayerCenterHeight, 0f);
-        var followPoint = ctx.Scene.CreateObject("FollowPoint", root.Transform);
+        var followPoint = scene.CreateObject("FollowPoint", root.Transform);
 
         // The model's weapon holder in front of the chest is the aim pivot the weapons turn.
         var pivot = hunter.WeaponHolder;
         var weapons = new Weapon[hunter.Weapons.Count];
-        for (int i = 0; i < weapons.Length; i++) weapons[i] = WireWeapon(hunter.Weapons[i], ctx.Content.Weapons[i]);
+        for (int i = 0; i < weapons.Length; i++) weapons[i] = WireWeapon(hunter.Weapons[i], content.Weapons[i]);
 
         var flash = hunter.Root.AddComponent<MeshFlash>();
         flash.renderers = hunter.Renderers;
         flash.color = PlayerHitGlow;
 
-        var bar = ctx.Scene.CreateObject("PlayerBar", root.Transform).AddComponent<PlayerBar>();
+        var bar = scene.CreateObject("PlayerBar", root.Transform).AddComponent<PlayerBar>();
 
-        // Targeting by the Move/Aim pair: running locks a target, aiming keeps it until it is lost.
-        var states = ctx.Scene.CreateObject("States", root.Transform);
+        var states = scene.CreateObject("States", root.Transform);
         var machine = states.AddComponent<PlayerStateMachine>();
-        machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Move, states.AddComponent<PlayerActionMove>()));
-        machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Aim, states.AddComponent<PlayerActionAim>()));
+        if (targeting == EPlayerState.Move)
+        {
+            // Running locks a target, aiming keeps it until it is lost.
+            machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Move, states.AddComponent<PlayerActionMove>()));
+            machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Aim, states.AddComponent<PlayerActionAim>()));
+        }
+        else
+        {
+            machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.MovementShoot, states.AddComponent<PlayerActionMovementShoot>()));
+        }
         machine.statesList.Add(new PlayerStateMachine.StateHolder(EPlayerState.Dead, states.AddComponent<PlayerActionDead>()));
-        machine.startAction = EPlayerState.Move;
+        machine.startAction = targeting;
 
         var player = root.AddComponent<Player>();
-        player.playerScriptable = ctx.Content.Player;
+        player.playerScriptable = content.Player;
         player.playerBar = bar;
         player.playerStateMachine = machine;
         player.playerMovement.rigidbody = body;
@@ -86,9 +97,8 @@ public static partial class MainGameScene
         player.playerAnimator.animator = hunter.Animator;
         player.playerHealth.meshFlash = flash;
 
-        ctx.Player = player;
-        ctx.GlobalManager.player = player;
-        if (ctx.PlayerCamera != null) ctx.PlayerCamera.Follow = followPoint.Transform;
+        playerCamera.Follow = followPoint.Transform;
+        return player;
     }
 
     /// <summary>
@@ -110,18 +120,5 @@ public static partial class MainGameScene
         weapon.aimPos = Vector3.Transform(model.AimPos, undo);
         weapon.aimRot = Mathx.ToEuler(undo * Mathx.Euler(model.AimRot));
         return weapon;
-    }
-
-    /// <summary>"x,z" (invariant culture) as a start point on the ground; anything else keeps the level's.</summary>
-    public static Vector3 StartOverride(string? value, Vector3 fallback)
-    {
-        if (string.IsNullOrWhiteSpace(value)) return fallback;
-        var parts = value.Split(',');
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        const System.Globalization.NumberStyles style = System.Globalization.NumberStyles.Float;
-        if (parts.Length != 2 || !float.TryParse(parts[0], style, inv, out float x) || !float.TryParse(parts[1], style, inv, out float z)
-            || !float.IsFinite(x) || !float.IsFinite(z))
-            return fallback;
-        return new Vector3(x, fallback.Y, z);
     }
 }
