@@ -49,7 +49,7 @@ internal readonly struct ContentNode
         RequireObject();
         foreach (var prop in _element.EnumerateObject())
             if (System.Array.IndexOf(known, prop.Name) < 0)
-                throw Error(ContentText.Key(prop.Name), "unknown field (expected one of: " + string.Join(", ", known) + ")");
+                throw At(File, ContentText.Child(Path, prop.Name), "unknown field (expected one of: " + string.Join(", ", known) + ")");
     }
 
     public bool Has(string name) => _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out _);

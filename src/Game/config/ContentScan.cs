@@ -139,8 +139,8 @@ internal static class ContentScan
             if (f.IsObject)
             {
                 if (f.Key == null) break;
-                if (sb.Length > 0) sb.Append('.');
-                sb.Append(ContentText.Key(f.Key));
+                var path = ContentText.Child(sb.ToString(), f.Key);
+                sb.Clear().Append(path);
             }
             else
             {

@@ -16,8 +16,18 @@ internal static class ContentText
     /// <summary>A text from the file in double quotes, escaped and cut to <see cref="MaxExcerpt"/> characters.</summary>
     public static string Quote(string text) => "\"" + Escape(text, MaxExcerpt) + "\"";
 
-    /// <summary>A key from the file as a path segment: escaped and cut, not quoted.</summary>
-    public static string Key(string key) => Escape(key, MaxExcerpt);
+    /// <summary>
+    /// The path of a key from the file under <paramref name="path"/>: "BackpackLevels[0].Prcie" for
+    /// a plain name, "BackpackLevels[0][\" Pr\\nice\"]" (quoted, escaped and cut) for anything else,
+    /// so that spaces, dots and odd characters in a key cannot be mistaken for the path around it.
+    /// </summary>
+    public static string Child(string path, string key)
+    {
+        bool plain = key.Length is > 0 and <= MaxExcerpt;
+        foreach (char c in key) plain &= char.IsAsciiLetterOrDigit(c) || c == '_';
+        if (!plain) return $"{path}[{Quote(key)}]";
+        return path.Length == 0 ? key : path + "." + key;
+    }
 
     /// <summary>
     /// Raw JSON of a value as it stands in the file (a string keeps its quotes and escapes), cut

@@ -21,7 +21,7 @@ public static class TuningLoader
     public static DinoTable LoadDinosaurs(string contentRoot) => ContentFile.Read(contentRoot, DinosaursFile, ParseDinosaurs);
     public static GameSettings LoadSettings(string contentRoot) => ContentFile.Read(contentRoot, SettingsFile, ParseSettings);
 
-    private static PlayerScriptable ParsePlayer(ContentNode root)
+    internal static PlayerScriptable ParsePlayer(ContentNode root)
     {
         root.OnlyFields("LevelUps", "HealthLevels", "BackpackLevels", "SpeedLevels", "IncomeLevels");
         return new PlayerScriptable
@@ -54,7 +54,7 @@ public static class TuningLoader
         };
     }
 
-    private static WeaponScriptable[] ParseWeapons(ContentNode root)
+    internal static WeaponScriptable[] ParseWeapons(ContentNode root)
     {
         root.OnlyFields("weapons");
         // The weapon panel always shows the weapon after the equipped one, so it needs two.
@@ -93,7 +93,7 @@ public static class TuningLoader
         return weapons;
     }
 
-    private static DinoTable ParseDinosaurs(ContentNode root)
+    internal static DinoTable ParseDinosaurs(ContentNode root)
     {
         root.OnlyFields("dinosaurs");
         var nodes = root.Array("dinosaurs", minCount: 1);
@@ -134,7 +134,7 @@ public static class TuningLoader
         return new DinoTable(species);
     }
 
-    private static GameSettings ParseSettings(ContentNode root)
+    internal static GameSettings ParseSettings(ContentNode root)
     {
         root.OnlyFields("saveBackend");
         return new GameSettings { SaveBackend = root.Choice("saveBackend", ("json", ESaveBackend.Json), ("prefs", ESaveBackend.Prefs)) };

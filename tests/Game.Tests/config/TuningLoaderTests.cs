@@ -88,7 +88,7 @@ public sealed class TuningLoaderTests : IDisposable
         // characters that would break or disguise the line are escaped where the value is quoted
         { "tuning/weapons.json", "\"StarsCount\": 1,", "\"StarsCount\": \"\u202e1\u0085\",", "content/tuning/weapons.json: weapons[0].StarsCount: expected an integer, found the string \"\\u202e1\\u0085\"" },
         { "tuning/dinosaurs.json", "\"kind\": \"peaceful\"", "\"kind\": \"\\u001b[2J\\npeaceful\"", "content/tuning/dinosaurs.json: dinosaurs[2].kind: expected one of melee, peaceful, found \"\\u001b[2J\\npeaceful\"" },
-        { "tuning/player.json", "\"Size\"", "\"Si\\r\\nze\": 1, \"Size\"", "content/tuning/player.json: BackpackLevels[0].Si\\r\\nze: unknown field (expected one of: Size, Price)" },
+        { "tuning/player.json", "\"Size\"", "\"Si\\r\\nze\": 1, \"Size\"", "content/tuning/player.json: BackpackLevels[0][\"Si\\r\\nze\"]: unknown field (expected one of: Size, Price)" },
     };
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class TuningLoaderTests : IDisposable
         _content.Set("level/level.json", "zones[1].groundMaterial", "\"stone\"");
         Edit("tuning/player.json", "\"Size\"", "\"" + new string('k', 100_000) + "\": 1, \"Size\"");
         e = Assert.Throws<ContentException>(() => GameContent.Load(_content.Root));
-        Assert.Equal("content/tuning/player.json: BackpackLevels[0]." + new string('k', 40) + "…: unknown field (expected one of: Size, Price)", e.Message);
+        Assert.Equal("content/tuning/player.json: BackpackLevels[0][\"" + new string('k', 40) + "…\"]: unknown field (expected one of: Size, Price)", e.Message);
     }
 
     [Fact]
