@@ -14,7 +14,7 @@ internal static class ContentText
     public const int MaxExcerpt = 40;
 
     /// <summary>A text from the file in double quotes, escaped and cut to <see cref="MaxExcerpt"/> characters.</summary>
-    public static string Quote(string text) => "\"" + Escape(text, MaxExcerpt) + "\"";
+    public static string Quote(string text) => "\"" + Escape(text, MaxExcerpt, quoted: true, out _) + "\"";
 
     /// <summary>
     /// The path of a key from the file under <paramref name="path"/>: "BackpackLevels[0].Prcie" for
@@ -38,15 +38,16 @@ internal static class ContentText
         // decode no more than the excerpt can show: a cut value is never decoded whole
         var head = utf8.Length > MaxExcerpt * 4 ? utf8[..(MaxExcerpt * 4)] : utf8;
         var text = Encoding.UTF8.GetString(head);
-        var shown = Escape(text, MaxExcerpt, out bool cut);
+        var shown = Escape(text, MaxExcerpt, quoted: false, out bool cut);
         if (!cut && head.Length < utf8.Length) (shown, cut) = (shown + "…", true);
         return cut ? $"{shown} ({utf8.Length.ToString(CultureInfo.InvariantCulture)} bytes)" : shown;
     }
 
     /// <summary>Escapes control, format and line-breaking characters and cuts after <paramref name="max"/> characters with "…".</summary>
-    public static string Escape(string text, int max) => Escape(text, max, out _);
+    public static string Escape(string text, int max) => Escape(text, max, quoted: false, out _);
 
-    private static string Escape(string text, int max, out bool cut)
+    // Inside quotes, quote marks and backslashes are escaped too, as in the file's own JSON.
+    private static string Escape(string text, int max, bool quoted, out bool cut)
     {
         cut = false;
         var sb = new StringBuilder(Math.Min(text.Length, max) + 8);
@@ -64,6 +65,7 @@ internal static class ContentText
             {
                 sb.Append(c).Append(text[++i]);
             }
+            else if (quoted && c is '"' or '\\') sb.Append('\\').Append(c);
             else if (c == '\n') sb.Append("\\n");
             else if (c == '\r') sb.Append("\\r");
             else if (c == '\t') sb.Append("\\t");
