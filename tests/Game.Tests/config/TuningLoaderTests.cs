@@ -102,6 +102,14 @@ public sealed class TuningLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Load_FileSavedWithAByteOrderMark_StillLoads()
+    {
+        // editors on some systems write one; the files are read as bytes, so it is skipped by hand
+        File.WriteAllBytes(_content.PathOf("settings.json"), [0xEF, 0xBB, 0xBF, .. "{\"saveBackend\": \"prefs\"}"u8]);
+        Assert.Equal(ESaveBackend.Prefs, GameContent.Load(_content.Root).Settings.SaveBackend);
+    }
+
+    [Fact]
     public void Load_HugeValues_AreQuotedAsAShortExcerpt()
     {
         // 50 MB where a number belongs: the message keeps the start and the size
