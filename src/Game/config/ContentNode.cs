@@ -186,7 +186,9 @@ internal readonly struct ContentNode
         int i = 0;
         foreach (var item in _element.EnumerateArray())
         {
-            c[i] = new ContentNode(File, $"{Path}[{i}]", item).AsFloat();
+            // the element's path is made only for its error: a level holds thousands of vectors
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetDouble(out var d) && float.IsFinite((float)d)) c[i] = (float)d;
+            else c[i] = new ContentNode(File, $"{Path}[{i}]", item).AsFloat();
             i++;
         }
         return c;

@@ -12,22 +12,35 @@ namespace Content.Scripts.SriptableObjects;
 /// </summary>
 internal static class ContentScan
 {
-    private sealed class Frame(bool isObject)
+    private sealed class Frame
     {
-        public readonly bool IsObject = isObject;
+        public bool IsObject;
         // the entry being read: the key in an object, the position in an array (-1 before the
         // first); between entries an error is reported at the object or array itself
         public string? Key;
         public int Index = -1;
         public bool InEntry;
         // the keys seen so far in an object, with where each was given
-        public Dictionary<string, long>? Keys;
+        public readonly Dictionary<string, long> Keys = new(StringComparer.Ordinal);
+
+        public Frame Reset(bool isObject)
+        {
+            IsObject = isObject;
+            Key = null;
+            Index = -1;
+            InEntry = false;
+            Keys.Clear();
+            return this;
+        }
     }
 
     public static void Check(string shown, ReadOnlySpan<byte> bytes)
     {
         var reader = new Utf8JsonReader(bytes, ContentFile.ReaderOptions);
         var stack = new List<Frame>();
+        // frames and key names are reused: the level file has thousands of objects with the same few keys
+        var spare = new Stack<Frame>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             while (reader.Read())
@@ -38,8 +51,7 @@ internal static class ContentScan
                     {
                         var top = stack[^1];
                         top.Key = "?";
-                        var name = Text(ref reader, bytes, shown, stack);
-                        top.Keys ??= new Dictionary<string, long>(StringComparer.Ordinal);
+                        var name = Text(ref reader, bytes, shown, stack, names);
                         if (top.Keys.TryGetValue(name, out var first))
                         {
                             top.Key = name;
@@ -53,16 +65,17 @@ internal static class ContentScan
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
                         BeginValue(stack);
-                        stack.Add(new Frame(reader.TokenType == JsonTokenType.StartObject));
+                        stack.Add((spare.Count > 0 ? spare.Pop() : new Frame()).Reset(reader.TokenType == JsonTokenType.StartObject));
                         break;
                     case JsonTokenType.EndObject:
                     case JsonTokenType.EndArray:
+                        spare.Push(stack[^1]);
                         stack.RemoveAt(stack.Count - 1);
                         EndValue(stack);
                         break;
                     case JsonTokenType.String:
                         BeginValue(stack);
-                        Text(ref reader, bytes, shown, stack);
+                        Text(ref reader, bytes, shown, stack, null);
                         EndValue(stack);
                         break;
                     case JsonTokenType.Number:
@@ -92,12 +105,13 @@ internal static class ContentScan
     }
 
     // Checks that a key or string value is text, and returns it (a value's text is not kept).
-    private static string Text(ref Utf8JsonReader reader, ReadOnlySpan<byte> bytes, string shown, List<Frame> stack)
+    private static string Text(ref Utf8JsonReader reader, ReadOnlySpan<byte> bytes, string shown, List<Frame> stack, HashSet<string>? names)
     {
         bool key = reader.TokenType == JsonTokenType.PropertyName;
         if (!reader.ValueIsEscaped)
         {
-            if (Utf8.IsValid(reader.ValueSpan)) return key ? Encoding.UTF8.GetString(reader.ValueSpan) : "";
+            var raw = reader.ValueSpan;
+            if (Utf8.IsValid(raw)) return key ? Name(raw, names!) : "";
         }
         else
         {
@@ -112,6 +126,19 @@ internal static class ContentScan
         }
         throw ContentNode.At(shown, PathOf(stack),
             $"{(key ? "a key" : "a string")} at line {Line(bytes, reader.TokenStartIndex)} is not valid text (not UTF-8, or an escape that is half a character)");
+    }
+
+    /// <summary>A key's text, taken from <paramref name="names"/> when it was seen before.</summary>
+    private static string Name(ReadOnlySpan<byte> utf8, HashSet<string> names)
+    {
+        if (utf8.Length > 128) return Encoding.UTF8.GetString(utf8);
+        Span<char> chars = stackalloc char[128];
+        int n = Encoding.UTF8.GetChars(utf8, chars);
+        var lookup = names.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(chars[..n], out var known)) return known;
+        var name = new string(chars[..n]);
+        names.Add(name);
+        return name;
     }
 
     private static void BeginValue(List<Frame> stack)

@@ -110,6 +110,14 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                 return Splice(b, k.Start, k.End, v);
             });
         });
+        // any number anywhere: reaches the level's rules with values they never see in the shipped file
+        var anyNumber = Gen.Select(Gen.Int[0, Math.Max(0, numbers.Length - 1)], Gen.Frequency(
+            (3, Gen.Double[-2000, 2000]), (1, Gen.Double[-1, 1]), (1, Gen.Double[-1e12, 1e12]))).Select((i, v) =>
+        {
+            var k = numbers[i];
+            var text = v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+            return new Mutation($"number at byte {k.Start} set to {text}", b => Splice(b, k.Start, k.End, text));
+        });
         var duplicate = Gen.Select(Gen.Int[0, properties.Length - 1], Gen.Bool).Select((i, sameValue) =>
         {
             var k = properties[i];
@@ -122,7 +130,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         });
         var drop = anyToken.Select(k => new Mutation($"entry at byte {k.Start} removed", b => Remove(b, k)));
         var mix = new List<(int, IGen<Mutation>)> { (2, truncate), (4, flip), (4, replace), (2, duplicate), (2, drop) };
-        if (numbers.Length > 0) mix.Add((2, number)); // settings.json has none
+        if (numbers.Length > 0) mix.AddRange([(2, number), (2, anyNumber)]); // settings.json has none
         return Gen.Frequency(mix.ToArray());
     }
 
