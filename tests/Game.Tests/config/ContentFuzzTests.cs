@@ -58,7 +58,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         ];
     });
 
-    // Values that have broken readers before: wrong kinds, edges of int and float, non-finite
+    // Values readers easily get wrong: wrong kinds, the edges of int and float, non-finite
     // spellings, empty and hostile text, and nesting around the parser's depth limit.
     private static readonly string[] Hostile =
     [
@@ -84,7 +84,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 
         var truncate = Gen.Int[0, n - 1].Select(at => new Mutation($"cut at byte {at}", b => b[..at]));
         var flip = Gen.Select(Gen.Int[0, n - 1], Gen.Byte, Gen.Int[1, 4]).Select((at, value, count) =>
-            new Mutation($"{count} bytes from {at} set to 0x{value:x2} (and its neighbours' bits flipped)", b =>
+            new Mutation($"byte {at} set to 0x{value:x2}, a bit flipped in the {count - 1} after it", b =>
             {
                 var c = (byte[])b.Clone();
                 for (int k = 0; k < count && at + k < c.Length; k++) c[at + k] = k == 0 ? value : (byte)(c[at + k] ^ (1 << (value % 8)));
@@ -95,20 +95,17 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         var number = Gen.Select(Gen.Int[0, Math.Max(0, numbers.Length - 1)], Gen.Int[0, 5]).Select((i, how) =>
         {
             var k = numbers[i];
-            return new Mutation($"number at byte {k.Start} scaled (way {how})", b =>
+            var text = Encoding.UTF8.GetString(t.Text, k.Start, k.End - k.Start);
+            string v = how switch
             {
-                var text = Encoding.UTF8.GetString(b, k.Start, k.End - k.Start);
-                string v = how switch
-                {
-                    0 => "-" + text,
-                    1 => text + "e30",
-                    2 => text + "e-30",
-                    3 => text + "e12",
-                    4 => text + ".5",
-                    _ => "-" + text + "e38",
-                };
-                return Splice(b, k.Start, k.End, v);
-            });
+                0 => "-" + text,
+                1 => text + "e30",
+                2 => text + "e-30",
+                3 => text + "e12",
+                4 => text + ".5",
+                _ => "-" + text + "e38",
+            };
+            return new Mutation($"number {text} at byte {k.Start} made {v}", b => Splice(b, k.Start, k.End, v));
         });
         // any number anywhere: reaches the level's rules with values they never see in the shipped file
         var anyNumber = Gen.Select(Gen.Int[0, Math.Max(0, numbers.Length - 1)], Gen.Frequency(
