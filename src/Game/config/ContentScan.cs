@@ -49,8 +49,8 @@ internal static class ContentScan
                 {
                     case JsonTokenType.PropertyName:
                     {
+                        // a key that is not text is reported at its object
                         var top = stack[^1];
-                        top.Key = "?";
                         var name = Text(ref reader, bytes, shown, stack, names);
                         if (top.Keys.TryGetValue(name, out var first))
                         {

@@ -151,6 +151,7 @@ public sealed class LevelFileErrorTests : IDisposable
         ["raw newline in a string"] = ("\"defaultMaterial\": \"grass\"", "\"defaultMaterial\": \"gr\nass\"", "ground.defaultMaterial", "malformed JSON at line 6"),
         ["half a character"] = ("\"defaultMaterial\": \"grass\"", "\"defaultMaterial\": \"gr\\ud800ass\"", "ground.defaultMaterial",
             "a string at line 6 is not valid text"),
+        ["half a character in a key"] = ("\"tileSize\"", "\"tile\\udc00Size\"", "ground", "a key at line 5 is not valid text"),
     };
 
     public static TheoryData<string> TextCaseNames => new(TextCases.Keys);
