@@ -21,13 +21,17 @@ public sealed class DinoTable
 
     /// <summary>
     /// The species a content file names, or a <see cref="ContentException"/> naming that file and
-    /// field (for example "content/levels/main.json: dinosaurs[3].species: unknown species 'rex'").
+    /// field, in the form of every content error
+    /// ("content/level/level.json: zones[0].dinosaurs[3].species: expected one of the species raptor, …, found "rex"").
     /// </summary>
     public DinoSpecies Resolve(string id, string file, string field)
     {
         var found = Find(id);
         if (found != null) return found;
-        var known = string.Join(", ", _species.Select(s => s.Id));
-        throw new ContentException($"{file}: {field}: unknown species '{id}' (known: {known})");
+        throw ContentNode.At(file, field, UnknownSpecies(_species.Select(s => s.Id), id));
     }
+
+    /// <summary>The problem text for a species id that has no settings, shared with the level reader.</summary>
+    internal static string UnknownSpecies(IEnumerable<string> known, string id) =>
+        $"expected one of the species {string.Join(", ", known)}, found {ContentText.Quote(id)}";
 }

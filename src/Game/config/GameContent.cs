@@ -39,7 +39,7 @@ public sealed class GameContent
         var dinosaurs = TuningLoader.LoadDinosaurs(contentRoot);
         var species = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in dinosaurs.Species) species.Add(s.Id);
-        var level = Authoring.LevelFile.Load(Path.Combine(contentRoot, Authoring.LevelFile.DefaultPath), species);
+        var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
         return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level);
     }
 

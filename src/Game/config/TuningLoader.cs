@@ -6,8 +6,8 @@ namespace Content.Scripts.SriptableObjects;
 /// Reads the tuning files under the content root and checks every field, so a bad value stops
 /// start-up with one line naming the file and the field instead of misbehaving in play. The
 /// limits checked are the ones the game relies on: tables have at least one row, prices are not
-/// negative, thresholds and maximum health are above zero, speeds are not negative, and the
-/// fractions and factors stay in their authored ranges.
+/// negative, thresholds and maximum health are above zero, speeds are not negative, the numbers
+/// the weapon panel shows are not negative, and the fractions and factors stay in their authored ranges.
 /// </summary>
 public static class TuningLoader
 {
@@ -21,7 +21,7 @@ public static class TuningLoader
     public static DinoTable LoadDinosaurs(string contentRoot) => ContentFile.Read(contentRoot, DinosaursFile, ParseDinosaurs);
     public static GameSettings LoadSettings(string contentRoot) => ContentFile.Read(contentRoot, SettingsFile, ParseSettings);
 
-    private static PlayerScriptable ParsePlayer(ContentNode root)
+    internal static PlayerScriptable ParsePlayer(ContentNode root)
     {
         root.OnlyFields("LevelUps", "HealthLevels", "BackpackLevels", "SpeedLevels", "IncomeLevels");
         return new PlayerScriptable
@@ -54,11 +54,11 @@ public static class TuningLoader
         };
     }
 
-    private static WeaponScriptable[] ParseWeapons(ContentNode root)
+    internal static WeaponScriptable[] ParseWeapons(ContentNode root)
     {
         root.OnlyFields("weapons");
         // The weapon panel always shows the weapon after the equipped one, so it needs two.
-        var nodes = root.Objects("weapons", minCount: 2);
+        var nodes = root.Array("weapons", minCount: 2);
         var weapons = new WeaponScriptable[nodes.Length];
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < nodes.Length; i++)
@@ -76,27 +76,27 @@ public static class TuningLoader
                 DamageLevels = Rows(w, "DamageLevels", r =>
                 {
                     r.OnlyFields("Damage", "UiDamage", "Price");
-                    return new DamageLevel { Damage = r.Float("Damage", 0f), UiDamage = r.Float("UiDamage"), Price = Price(r) };
+                    return new DamageLevel { Damage = r.Float("Damage", 0f), UiDamage = r.Float("UiDamage", 0f), Price = Price(r) };
                 }),
                 RangeLevels = Rows(w, "RangeLevels", r =>
                 {
                     r.OnlyFields("Range", "UiRange", "Price");
-                    return new RangeLevel { Range = r.Float("Range", 0f, aboveMin: true), UiRange = r.Float("UiRange"), Price = Price(r) };
+                    return new RangeLevel { Range = r.Float("Range", 0f, aboveMin: true), UiRange = r.Float("UiRange", 0f), Price = Price(r) };
                 }),
                 FireRateLevels = Rows(w, "FireRateLevels", r =>
                 {
                     r.OnlyFields("FireRate", "UiFireRate", "Price");
-                    return new FireRateLevel { FireRate = r.Float("FireRate", 0f, aboveMin: true), UiFireRate = r.Float("UiFireRate"), Price = Price(r) };
+                    return new FireRateLevel { FireRate = r.Float("FireRate", 0f, aboveMin: true), UiFireRate = r.Float("UiFireRate", 0f), Price = Price(r) };
                 }),
             };
         }
         return weapons;
     }
 
-    private static DinoTable ParseDinosaurs(ContentNode root)
+    internal static DinoTable ParseDinosaurs(ContentNode root)
     {
         root.OnlyFields("dinosaurs");
-        var nodes = root.Objects("dinosaurs", minCount: 1);
+        var nodes = root.Array("dinosaurs", minCount: 1);
         var species = new DinoSpecies[nodes.Length];
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < nodes.Length; i++)
@@ -134,25 +134,20 @@ public static class TuningLoader
         return new DinoTable(species);
     }
 
-    private static GameSettings ParseSettings(ContentNode root)
+    internal static GameSettings ParseSettings(ContentNode root)
     {
         root.OnlyFields("saveBackend");
         return new GameSettings { SaveBackend = root.Choice("saveBackend", ("json", ESaveBackend.Json), ("prefs", ESaveBackend.Prefs)) };
     }
 
-    private static T[] Rows<T>(ContentNode parent, string name, Func<ContentNode, T> row, int minCount = 1)
-    {
-        var nodes = parent.Objects(name, minCount);
-        var rows = new T[nodes.Length];
-        for (int i = 0; i < nodes.Length; i++) rows[i] = row(nodes[i]);
-        return rows;
-    }
+    private static T[] Rows<T>(ContentNode parent, string name, Func<ContentNode, T> row, int minCount = 1) =>
+        parent.Array(name, row, minCount).ToArray();
 
     private static int Price(ContentNode row) => row.Int("Price", 0);
 
     private static void Unique(ContentNode node, string field, string id, Dictionary<string, string> seen)
     {
-        if (seen.TryGetValue(id, out var first)) throw node.Error(field, $"duplicate id '{id}' (first used at {first})");
+        if (seen.TryGetValue(id, out var first)) throw node.Error(field, $"{ContentText.Quote(id)} is also the {field} of {first}; each needs its own");
         seen[id] = node.Path;
     }
 }

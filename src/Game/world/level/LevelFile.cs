@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Content.Scripts.SriptableObjects;
 
 namespace Content.Scripts.Authoring;
 
@@ -35,6 +35,7 @@ public sealed class LevelFile
         HeliParts = heliParts;
     }
 
+    /// <summary>The file as content errors name it ("content/level/level.json").</summary>
     public string FilePath { get; }
     public LevelBounds Bounds { get; }
 
@@ -81,52 +82,28 @@ public sealed class LevelFile
     public LevelSummary Summary() => LevelSummary.Of(this);
 
     /// <summary>
-    /// Reads and checks a level file. <paramref name="knownSpecies"/> are the species ids that have
-    /// dinosaur settings. Any problem stops with a <see cref="ContentException"/> whose one-line
-    /// message names the file and the field.
+    /// Reads and checks the level file <paramref name="relative"/> (forward slashes, usually
+    /// <see cref="DefaultPath"/>) under the content folder. <paramref name="knownSpecies"/> are the
+    /// species ids that have dinosaur settings. Any problem stops with a <see cref="ContentException"/>
+    /// whose one-line message names the file and the field, in the form of every content file.
     /// </summary>
-    public static LevelFile Load(string path, IReadOnlySet<string> knownSpecies)
+    public static LevelFile Load(string contentRoot, string relative, IReadOnlySet<string> knownSpecies)
     {
-        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(contentRoot);
+        ArgumentNullException.ThrowIfNull(relative);
         ArgumentNullException.ThrowIfNull(knownSpecies);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: file not found");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: cannot be read ({OneLine(e.Message)})");
-        }
-
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(
-                $"{path}: malformed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}");
-        }
-
-        using (doc)
-        {
-            var root = new LevelJsonNode(doc.RootElement, path, "");
-            var level = new LevelReader(knownSpecies).Read(root, path);
-            LevelRules.Check(level, root);
-            LevelReachability.Check(level, root);
-            return level;
-        }
+        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies));
     }
 
-    private static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');
+    /// <summary>Reads a level from the bytes of a file that messages call <paramref name="shown"/>.</summary>
+    internal static LevelFile Parse(string shown, ReadOnlyMemory<byte> bytes, IReadOnlySet<string> knownSpecies) =>
+        ContentFile.Parse(shown, bytes, root => Read(root, knownSpecies));
+
+    private static LevelFile Read(ContentNode root, IReadOnlySet<string> knownSpecies)
+    {
+        var level = new LevelReader(knownSpecies).Read(root, root.File);
+        LevelRules.Check(level, root);
+        LevelReachability.Check(level, root);
+        return level;
+    }
 }

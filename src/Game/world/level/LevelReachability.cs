@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts.SriptableObjects;
 using static Content.Scripts.Authoring.LevelGeometry;
 
 namespace Content.Scripts.Authoring;
@@ -19,7 +20,7 @@ internal sealed class LevelReachability
     private const float Cell = 1f;
 
     private readonly LevelFile _level;
-    private readonly LevelJsonNode _root;
+    private readonly ContentNode _root;
     private readonly int _nx, _nz;
     private readonly bool[] _solid;
     private readonly bool[] _blocked;
@@ -27,7 +28,7 @@ internal sealed class LevelReachability
     private readonly int[] _queue;
     private readonly int[] _zoneOf; // index of the zone whose closed ground holds the cell, or -1
 
-    private LevelReachability(LevelFile level, LevelJsonNode root)
+    private LevelReachability(LevelFile level, ContentNode root)
     {
         _level = level;
         _root = root;
@@ -62,7 +63,7 @@ internal sealed class LevelReachability
         MarkBox(_solid, XZ(heli.Position), new Vector2(heli.Footprint.X, heli.Footprint.Z), heli.RotationY, LevelRules.AgentRadius);
     }
 
-    public static void Check(LevelFile level, LevelJsonNode root)
+    public static void Check(LevelFile level, ContentNode root)
     {
         var r = new LevelReachability(level, root);
         r.CheckBaseEntrances();
@@ -102,7 +103,7 @@ internal sealed class LevelReachability
                 if (_zoneOf[i] < 0) continue;
                 var z = _level.Zones[_zoneOf[i]];
                 if (z.OpenLevel > openUpTo)
-                    throw _root.Error(z.Where, $"the hunter can walk into '{z.Id}' at {Format(CellCenter(i))} before it opens at level {z.OpenLevel}; close the gap in its walls");
+                    throw _root.Error(z.Where, $"the hunter can walk into {ContentText.Quote(z.Id)} at {Format(CellCenter(i))} before it opens at level {z.OpenLevel}; close the gap in its walls");
             }
             string when = openUpTo == 1 ? "before any zone opens" : $"once the zones up to level {openUpTo} are open";
             if (openUpTo == 1)

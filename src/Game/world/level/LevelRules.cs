@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts.SriptableObjects;
 using static Content.Scripts.Authoring.LevelGeometry;
 
 namespace Content.Scripts.Authoring;
@@ -20,6 +21,9 @@ internal sealed class LevelRules
     /// <summary>Anything taller is seen as cover; it belongs on the Wall layer, which blocks sight.</summary>
     public const float MaxPropLayerHeight = 1.5f;
 
+    /// <summary>The longest side of the world; a gate leaf is no wider.</summary>
+    public const float MaxWorldSize = 1000f;
+
     /// <summary>How far a gate or an entrance trigger may stand from the edge of the area it serves.</summary>
     public const float MaxDistanceFromEdge = 4f;
 
@@ -28,7 +32,7 @@ internal sealed class LevelRules
 
     private LevelRules(LevelFile level) => _props = level.AllProps.ToArray();
 
-    public static void Check(LevelFile level, LevelJsonNode root)
+    public static void Check(LevelFile level, ContentNode root)
     {
         var rules = new LevelRules(level);
         CheckBoundsAndGround(level, root);
@@ -40,27 +44,26 @@ internal sealed class LevelRules
         rules.CheckHeliParts(level, root);
     }
 
-    private static void CheckBoundsAndGround(LevelFile level, LevelJsonNode root)
+    private static void CheckBoundsAndGround(LevelFile level, ContentNode root)
     {
         var b = level.Bounds;
         if (b.Min.X >= b.Max.X || b.Min.Y >= b.Max.Y) throw root.Error("bounds", "min must lie below max on both axes");
-        if (level.MinDinosaursPerZone < 0) throw root.Error("minDinosaursPerZone", "must not be negative");
+        // the walking check lays a one-unit grid over the whole world
+        if (b.Max.X - b.Min.X > MaxWorldSize || b.Max.Y - b.Min.Y > MaxWorldSize)
+            throw root.Error("bounds", $"expected a world of at most {MaxWorldSize} × {MaxWorldSize} units, found {Format(b.Max - b.Min)}");
 
         var g = level.Ground;
-        if (g.TileSize <= 0) throw root.Error("ground.tileSize", "must be above 0");
         var materials = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < g.Materials.Count; i++)
-            if (!materials.Add(g.Materials[i])) throw root.Error($"ground.materials[{i}]", $"'{g.Materials[i]}' is listed twice");
+            if (!materials.Add(g.Materials[i])) throw root.Error($"ground.materials[{i}]", $"{ContentText.Quote(g.Materials[i])} is listed twice");
         Material(root, materials, "ground.defaultMaterial", g.DefaultMaterial);
         for (int i = 0; i < g.Paths.Count; i++)
         {
             Material(root, materials, $"ground.paths[{i}].material", g.Paths[i].Material);
-            if (g.Paths[i].Width <= 0) throw root.Error($"ground.paths[{i}].width", "must be above 0");
         }
         for (int i = 0; i < g.Patches.Count; i++)
         {
             Material(root, materials, $"ground.patches[{i}].material", g.Patches[i].Material);
-            if (g.Patches[i].Radius <= 0) throw root.Error($"ground.patches[{i}].radius", "must be above 0");
         }
         Material(root, materials, "base.groundMaterial", level.Base.GroundMaterial);
         Material(root, materials, "openArea.groundMaterial", level.OpenArea.GroundMaterial);
@@ -68,12 +71,12 @@ internal sealed class LevelRules
             Material(root, materials, $"zones[{i}].groundMaterial", level.Zones[i].GroundMaterial);
     }
 
-    private static void Material(LevelJsonNode root, HashSet<string> materials, string path, string name)
+    private static void Material(ContentNode root, HashSet<string> materials, string path, string name)
     {
-        if (!materials.Contains(name)) throw root.Error(path, $"'{name}' is not one of ground.materials");
+        if (!materials.Contains(name)) throw root.Error(path, $"{ContentText.Quote(name)} is not one of ground.materials");
     }
 
-    private static void CheckAreas(LevelFile level, LevelJsonNode root)
+    private static void CheckAreas(LevelFile level, ContentNode root)
     {
         InsideBounds(level, root, "base.polygon", level.Base.Polygon);
         InsideBounds(level, root, "openArea.polygon", level.OpenArea.Polygon);
@@ -95,14 +98,14 @@ internal sealed class LevelRules
         }
     }
 
-    private static void InsideBounds(LevelFile level, LevelJsonNode root, string path, IReadOnlyList<Vector2> poly)
+    private static void InsideBounds(LevelFile level, ContentNode root, string path, IReadOnlyList<Vector2> poly)
     {
         for (int i = 0; i < poly.Count; i++)
             if (!level.Bounds.Contains(poly[i])) throw root.Error($"{path}[{i}]", $"{Format(poly[i])} lies outside the bounds");
     }
 
     /// <summary>A cheap overlap test: no corner of either area lies well inside the other.</summary>
-    private static void Disjoint(LevelJsonNode root, string pathA, IReadOnlyList<Vector2> a, string pathB, IReadOnlyList<Vector2> b)
+    private static void Disjoint(ContentNode root, string pathA, IReadOnlyList<Vector2> a, string pathB, IReadOnlyList<Vector2> b)
     {
         for (int k = 0; k < a.Count; k++)
             if (StrictlyInside(a[k], b)) throw root.Error($"{pathA}[{k}]", $"{Format(a[k])} lies inside {pathB}: areas must not overlap");
@@ -110,7 +113,7 @@ internal sealed class LevelRules
             if (StrictlyInside(b[k], a)) throw root.Error($"{pathB}[{k}]", $"{Format(b[k])} lies inside {pathA}: areas must not overlap");
     }
 
-    private void CheckBase(LevelFile level, LevelJsonNode root)
+    private void CheckBase(LevelFile level, ContentNode root)
     {
         var b = level.Base;
         var start = XZ(b.PlayerStart);
@@ -143,28 +146,27 @@ internal sealed class LevelRules
         }
     }
 
-    private void CheckZones(LevelFile level, LevelJsonNode root)
+    private void CheckZones(LevelFile level, ContentNode root)
     {
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
         var levels = new Dictionary<int, int>();
         for (int i = 0; i < level.Zones.Count; i++)
         {
             var z = level.Zones[i];
-            if (!ids.TryAdd(z.Id, i)) throw root.Error($"zones[{i}].id", $"'{z.Id}' is also the id of zones[{ids[z.Id]}]");
+            if (!ids.TryAdd(z.Id, i)) throw root.Error($"zones[{i}].id", $"{ContentText.Quote(z.Id)} is also the id of zones[{ids[z.Id]}]");
             if (z.OpenLevel < 2)
                 throw root.Error($"zones[{i}].openLevel", $"{z.OpenLevel} would open the zone on the first frame; ground open from the start belongs in openArea (use 2 or more)");
             if (!levels.TryAdd(z.OpenLevel, i))
                 throw root.Error($"zones[{i}].openLevel",
-                    $"{z.OpenLevel} is also the openLevel of zones[{levels[z.OpenLevel]}] ('{level.Zones[levels[z.OpenLevel]].Id}'): two zones opening on one level-up would fly the camera to both at once");
+                    $"{z.OpenLevel} is also the openLevel of zones[{levels[z.OpenLevel]}] ({ContentText.Quote(level.Zones[levels[z.OpenLevel]].Id)}): two zones opening on one level-up would fly the camera to both at once");
             if (z.Dinosaurs.Count < level.MinDinosaursPerZone)
                 throw root.Error($"zones[{i}].dinosaurs", $"{z.Dinosaurs.Count} dinosaurs, but minDinosaursPerZone asks for at least {level.MinDinosaursPerZone}");
             for (int g = 0; g < z.Gates.Count; g++) CheckGate(level, root, z, z.Gates[g]);
         }
     }
 
-    private void CheckGate(LevelFile level, LevelJsonNode root, LevelZone zone, LevelGate gate)
+    private void CheckGate(LevelFile level, ContentNode root, LevelZone zone, LevelGate gate)
     {
-        if (gate.LeafWidth <= 0) throw root.Error($"{gate.Where}.leafWidth", "must be above 0");
         var p = XZ(gate.Position);
         if (!level.Bounds.Contains(p)) throw root.Error($"{gate.Where}.position", $"{Format(p)} lies outside the bounds");
         float edge = DistanceToBoundary(p, zone.Polygon);
@@ -183,7 +185,7 @@ internal sealed class LevelRules
         }
     }
 
-    private static void CheckProps(LevelFile level, LevelJsonNode root)
+    private static void CheckProps(LevelFile level, ContentNode root)
     {
         foreach (var prop in level.AllProps)
         {
@@ -195,7 +197,7 @@ internal sealed class LevelRules
         }
     }
 
-    private void CheckDinosaurs(LevelFile level, LevelJsonNode root)
+    private void CheckDinosaurs(LevelFile level, ContentNode root)
     {
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var d in level.OpenArea.Dinosaurs) CheckDinosaur(level, root, names, d, null);
@@ -203,33 +205,33 @@ internal sealed class LevelRules
             foreach (var d in z.Dinosaurs) CheckDinosaur(level, root, names, d, z);
     }
 
-    private void CheckDinosaur(LevelFile level, LevelJsonNode root, Dictionary<string, string> names, LevelDinosaur d, LevelZone? zone)
+    private void CheckDinosaur(LevelFile level, ContentNode root, Dictionary<string, string> names, LevelDinosaur d, LevelZone? zone)
     {
-        if (!names.TryAdd(d.Name, d.Where)) throw root.Error($"{d.Where}.name", $"'{d.Name}' is also the name of {names[d.Name]}");
+        if (!names.TryAdd(d.Name, d.Where)) throw root.Error($"{d.Where}.name", $"{ContentText.Quote(d.Name)} is also the name of {names[d.Name]}");
         Walkable(level, root, $"{d.Where}.position", d.Position, zone);
         for (int i = 0; i < d.Patrol.Count; i++) Walkable(level, root, $"{d.Where}.patrol[{i}]", d.Patrol[i], zone);
     }
 
     /// <summary>On the ground, inside the bounds and the dinosaur's own area, clear of every prop.</summary>
-    private void Walkable(LevelFile level, LevelJsonNode root, string path, Vector3 point, LevelZone? zone)
+    private void Walkable(LevelFile level, ContentNode root, string path, Vector3 point, LevelZone? zone)
     {
         var p = XZ(point);
         if (!level.Bounds.Contains(p)) throw root.Error(path, $"{Format(p)} lies outside the bounds");
         if (MathF.Abs(point.Y - GroundHeight) > 0.5f) throw root.Error(path, $"height {point.Y:0.##} is not on the ground (y = {GroundHeight})");
         if (zone != null)
         {
-            if (!InPolygon(p, zone.Polygon)) throw root.Error(path, $"{Format(p)} lies outside its zone {zone.Where} ('{zone.Id}')");
+            if (!InPolygon(p, zone.Polygon)) throw root.Error(path, $"{Format(p)} lies outside its zone {zone.Where} ({ContentText.Quote(zone.Id)})");
         }
         else
         {
             if (!InPolygon(p, level.OpenArea.Polygon)) throw root.Error(path, $"{Format(p)} lies outside openArea.polygon");
             var inZone = ZoneAt(level, p);
-            if (inZone != null) throw root.Error(path, $"{Format(p)} lies inside {inZone.Where} ('{inZone.Id}'), not in the open area");
+            if (inZone != null) throw root.Error(path, $"{Format(p)} lies inside {inZone.Where} ({ContentText.Quote(inZone.Id)}), not in the open area");
         }
         NotInsideProp(level, root, path, p, AgentRadius, "not walkable ground");
     }
 
-    private void NotInsideProp(LevelFile level, LevelJsonNode root, string path, Vector2 p, float margin, string why)
+    private void NotInsideProp(LevelFile level, ContentNode root, string path, Vector2 p, float margin, string why)
     {
         foreach (var prop in _props)
             if (prop.FootprintContains(p, margin))
@@ -238,7 +240,7 @@ internal sealed class LevelRules
             throw root.Error(path, $"{Format(p)} is {why}: it lies inside the helicopter (base.heli)");
     }
 
-    private void CheckHeliParts(LevelFile level, LevelJsonNode root)
+    private void CheckHeliParts(LevelFile level, ContentNode root)
     {
         var ids = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         var types = new int[LevelHeliPart.TypeNames.Count];
@@ -248,7 +250,7 @@ internal sealed class LevelRules
         {
             var part = level.HeliParts[i];
             if (!ids.TryAdd(part.UId, i))
-                throw root.Error($"{part.Where}.uId", $"'{part.UId}' is also the uId of heliParts[{ids[part.UId]}]; each part needs its own id, as it is the part's save key");
+                throw root.Error($"{part.Where}.uId", $"{ContentText.Quote(part.UId)} is also the uId of heliParts[{ids[part.UId]}]; each part needs its own id, as it is the part's save key");
             if (types[part.TypeValue] >= 0)
                 throw root.Error($"{part.Where}.type", $"{part.Type} is already the type of heliParts[{types[part.TypeValue]}]; the helicopter takes each type once");
             types[part.TypeValue] = i;
@@ -261,7 +263,7 @@ internal sealed class LevelRules
                 throw root.Error($"{part.Where}.position", $"{Format(p)} lies neither in the open area nor in a zone");
             if (i == 0 && zone != null)
                 throw root.Error($"{part.Where}.position",
-                    $"{Format(p)} lies in {zone.Where} ('{zone.Id}'), which opens at level {zone.OpenLevel}; the first part must lie in the open area, where a new player can fetch it before any zone opens");
+                    $"{Format(p)} lies in {zone.Where} ({ContentText.Quote(zone.Id)}), which opens at level {zone.OpenLevel}; the first part must lie in the open area, where a new player can fetch it before any zone opens");
             // the helicopter takes parts strictly in list order, so a part behind a later gate would stall the ones after it
             int openLevel = zone?.OpenLevel ?? 1;
             if (openLevel < previousLevel)

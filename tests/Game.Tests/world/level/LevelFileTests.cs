@@ -8,9 +8,11 @@ public class LevelFileTests
     internal static readonly IReadOnlySet<string> Species =
         new HashSet<string> { "raptor", "trex", "triceratops", "brachiosaurus" };
 
-    internal static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", LevelFile.DefaultPath);
+    internal static string ShippedRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    private static readonly LevelFile Shipped = LevelFile.Load(ShippedPath, Species);
+    internal static string ShippedPath => Path.Combine(ShippedRoot, LevelFile.DefaultPath);
+
+    private static readonly LevelFile Shipped = LevelFile.Load(ShippedRoot, LevelFile.DefaultPath, Species);
 
     [Fact]
     public void ShippedLevel_HasFiveOrMoreZonesEachWithItsOwnLevelAndEnoughDinosaurs()
