@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Boneland.Game.Tests.Authoring;
+using Boneland.Game.Tests.Level;
 using Content.Scripts;
 using Content.Scripts.Authoring;
 using Content.Scripts.SriptableObjects;
@@ -41,7 +41,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 
     private static readonly Lazy<Target[]> Targets = new(() =>
     {
-        var root = ContentFixture.Shipped;
+        var root = ShippedContent.Folder;
         Target Make(string relative, Loader load)
         {
             var text = File.ReadAllBytes(Path.Combine(root, relative));
