@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         try
         {
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
+            Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats; // shops:
             Content.Scripts.GameSetup.Register(world, ContentPaths.Root());
             world.Scenes.LoadNow(options.Scene ?? Content.Scripts.GameSetup.BootScene);
         }

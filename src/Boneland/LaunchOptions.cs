@@ -15,10 +15,13 @@ public sealed class LaunchOptions
     public string? InputFile { get; private set; }
     public string? StateOut { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>Show the cheat panel from the start (F1 toggles it in any run).</summary>
+    public bool Cheats { get; private set; }
 
     public const string Usage =
         "usage: Boneland [--headless] [--scene NAME] [--frames N] [--window WxH] [--save-dir DIR] [--seed N]\n" +
-        "                [--input FILE] [--state-out FILE] [--screenshot FILE]";
+        "                [--input FILE] [--state-out FILE] [--screenshot FILE]\n" +
+        "                [--cheats]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
     public static LaunchOptions Parse(string[] args)
@@ -51,6 +54,7 @@ public sealed class LaunchOptions
                 case "--input": o.InputFile = Next(); break;
                 case "--state-out": o.StateOut = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--cheats": o.Cheats = true; break;
                 case "--help": case "-h": throw new FormatException(Usage);
                 default: throw new FormatException($"unknown option '{a}'\n{Usage}");
             }

@@ -16,6 +16,7 @@ public static partial class GameSetup
     public static GameContent Register(World world, string contentRoot)
     {
         var content = GameContent.Load(contentRoot);
+        UI.GameSprites.CheckWeapons(content.Weapons); // shops: an unknown icon id stops start-up here, not when the weapon panel first opens
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot").AddComponent<BootManager>());
         world.Scenes.Register(MainScene, scene => MainGameScene.Build(scene, content));
         RegisterArena(world, content);

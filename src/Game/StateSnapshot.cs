@@ -26,6 +26,11 @@ public static partial class StateSnapshot
             WriteZones(world, w);
             WriteHeliParts(world, w);
             WriteTutorial(world, w);
+            if (GlobalManager.HasInstance && GlobalManager.Instance.uiManager is { weaponPanel: not null } shopUi) // shops:
+            {
+                ShopSnapshotWriter.WriteWeapons(GlobalManager.Instance.savesDataObject, shopUi.weaponPanel.weaponsScriptables, w); // shops:
+                UiSnapshotWriter.Write(world, shopUi, w); // shops:
+            }
             if (GlobalManager.HasInstance && GlobalManager.Instance.savesDataObject != null)
             {
                 w.WritePropertyName("save");
@@ -45,6 +50,7 @@ public static partial class StateSnapshot
         WritePlayerMovement(player, w);
         WritePlayerHealth(player, w);
         WritePlayerResources(player, w);
+        if (GlobalManager.Instance.savesDataObject != null) ShopSnapshotWriter.WritePlayer(GlobalManager.Instance.savesDataObject, w); // shops:
         w.WriteEndObject();
     }
 

@@ -27,6 +27,7 @@ public static partial class MainGameScene
         BuildHud(ctx);
         BuildHudPanels(ctx);
         BuildBase(ctx);
+        ShopsBuilder.Build(ctx.Scene, ctx.Content, ctx.GlobalManager, ctx.WeaponShopAnchor, ctx.PlayerShopAnchor, ctx.Canvas, CheatPanel.ShowAtStart); // shops:
         BuildDinosaurs(ctx);
         BuildExtras(ctx);
         return ctx;
