@@ -21,6 +21,8 @@ public static class GameSprites
     public const string Range = "icon_range";
     public const string FireRate = "icon_fire_rate";
     public const string Close = "icon_close";
+    /// <summary>Plain black: a window's backdrop, whose colour tween (white, half transparent) then darkens the screen.</summary>
+    public const string Backdrop = "backdrop";
 
     private const int Size = 128;
     private static readonly ColorF Ink = new(0.13f, 0.1f, 0.16f);
@@ -65,6 +67,7 @@ public static class GameSprites
         Add(RangeIcon());
         Add(FireRateIcon());
         Add(CloseIcon());
+        Add(new SpritePainter(16, 16).Fill(Box(0, 0, 2f, 2f), ColorF.Black, false).ToSprite(Backdrop));
         Add(Pistol());
         Add(Rifle());
         Add(Shotgun());

@@ -29,6 +29,9 @@ public sealed class WeaponPanel : WindowPanel
     public RectTransform fillElementTemplate = null!;
     /// <summary>Lays the segments out in a row, left to right, <see cref="fillSpace"/> apart.</summary>
     public RectTransform fillParent = null!;
+    /// <summary>Empty slots behind the segments, one per purchase, so the line shows how far it goes (optional).</summary>
+    public RectTransform? slotTemplate;
+    public RectTransform? slotParent;
     public float fillWidth = 932f;
     public float fillSpace = 4f;
 
@@ -38,6 +41,7 @@ public sealed class WeaponPanel : WindowPanel
     private int _elementCount;
     private int _curElements;
     public List<RectTransform> fillElementsList = new();
+    private readonly List<RectTransform> _slots = new();
     private Action? _onExit;
     private Action? _onNext;
 
@@ -97,6 +101,8 @@ public sealed class WeaponPanel : WindowPanel
     {
         for (int i = 0; i < fillElementsList.Count; i++) fillElementsList[i].SceneObject.Destroy();
         fillElementsList.Clear();
+        for (int i = 0; i < _slots.Count; i++) _slots[i].SceneObject.Destroy();
+        _slots.Clear();
         if (_elementCount <= 0)
         {
             UpdateLine();
@@ -105,15 +111,22 @@ public sealed class WeaponPanel : WindowPanel
         float width = SegmentWidth(fillWidth, fillSpace, _elementCount);
         for (int k = 0; k < _elementCount; k++)
         {
-            var segment = World.Instantiate(fillElementTemplate.SceneObject, fillParent.Transform).GetComponent<RectTransform>()!;
-            segment.SceneObject.SetActive(true);
-            segment.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-            segment.Pivot = new Vector2(0f, 0.5f);
-            segment.SizeDelta = new Vector2(width, segment.SizeDelta.Y);
-            segment.AnchoredPosition = new Vector2(k * (width + fillSpace), 0f);
-            fillElementsList.Add(segment);
+            fillElementsList.Add(Segment(fillElementTemplate, fillParent, k, width));
+            if (slotTemplate != null && slotParent != null) Segment(slotTemplate, slotParent, k, width).SceneObject.SetActive(true);
         }
         UpdateLine();
+    }
+
+    private RectTransform Segment(RectTransform template, RectTransform parent, int k, float width)
+    {
+        var segment = World.Instantiate(template.SceneObject, parent.Transform).GetComponent<RectTransform>()!;
+        if (template == slotTemplate) _slots.Add(segment);
+        segment.SceneObject.SetActive(true);
+        segment.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        segment.Pivot = new Vector2(0f, 0.5f);
+        segment.SizeDelta = new Vector2(width, segment.SizeDelta.Y);
+        segment.AnchoredPosition = new Vector2(k * (width + fillSpace), 0f);
+        return segment;
     }
 
     public void UpdateLine()

@@ -22,8 +22,8 @@ public static class ShopPanelsBuilder
     public const int WindowSortOrder = 50;
 
     public const float DialogWidth = 980f;
-    public const float PlayerDialogHeight = 1360f;
-    public const float WeaponDialogHeight = 1660f;
+    public const float PlayerDialogHeight = 1250f;
+    public const float WeaponDialogHeight = 1400f;
     public const float RowWidth = 900f;
     public const float PlayerRowHeight = 230f;
     public const float WeaponRowHeight = 200f;
@@ -45,7 +45,6 @@ public static class ShopPanelsBuilder
     private static readonly ColorF TrackColor = ColorF.FromHex("#4A3C52");
     private static readonly ColorF SegmentColor = ColorF.FromHex("#5FD85A");
     private static readonly ColorF NextOrange = ColorF.FromHex("#FF8A2B");
-    public static readonly ColorF Backdrop = new(0.02f, 0.02f, 0.05f, 1f);
 
     /// <summary>A screen canvas for the windows.</summary>
     public static Canvas Canvas(Scene scene) => UiBuilder.ScreenCanvas(scene, "WindowCanvas", WindowSortOrder);
@@ -104,6 +103,12 @@ public static class ShopPanelsBuilder
         var fill = UiBuilder.Image(dialog.Transform, "FillPanel", SpriteLibrary.Shared.Pill, TrackColor, new Vector2(0.5f, 1f), new Vector2(0f, lineY), new Vector2(LineWidth + 60f, 84f), new Vector2(0.5f));
         fill.RaycastTarget = false;
         panel.fillPanel = fill.SceneObject;
+        panel.slotParent = UiBuilder.Rect(fill.Transform, "Slots", new Vector2(0.5f), Vector2.Zero, new Vector2(LineWidth, 44f), new Vector2(0.5f));
+        var slot = UiBuilder.Image(panel.slotParent.Transform, "Slot", SpriteLibrary.Shared.RoundedRect, new ColorF(1f, 1f, 1f, 0.12f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 44f), new Vector2(0f, 0.5f));
+        slot.RaycastTarget = false;
+        slot.BorderScale = 0.5f;
+        slot.SceneObject.SetActive(false);
+        panel.slotTemplate = slot.Rect;
         panel.fillParent = UiBuilder.Rect(fill.Transform, "Segments", new Vector2(0.5f), Vector2.Zero, new Vector2(LineWidth, 44f), new Vector2(0.5f));
         panel.fillWidth = LineWidth - LineSpace;
         panel.fillSpace = LineSpace;
@@ -131,7 +136,8 @@ public static class ShopPanelsBuilder
     private static RectTransform Window(RectTransform root, WindowPanel panel, string title, ColorF headerColor, float height, out Button backdrop, out Button close)
     {
         var sprites = SpriteLibrary.Shared;
-        var back = UiBuilder.Image(root.Transform, "BlackBack", null, Backdrop, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var back = UiBuilder.Image(root.Transform, "BlackBack", GameSprites.Get(GameSprites.Backdrop), ColorF.White, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        back.Sliced = false;
         back.Rect.SetAnchors(Vector2.Zero, Vector2.One);
         back.Rect.SizeDelta = Vector2.Zero;
         backdrop = back.SceneObject.AddComponent<Button>();
