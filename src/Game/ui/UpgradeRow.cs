@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
 
@@ -25,6 +26,10 @@ public abstract class UpgradeRow : Component
 
     protected int curLevelIndex;
     protected int curPrice;
+    private ColorF? _priceColor;
+
+    /// <summary>The price's colour while the money falls short: the greyed button alone reads as "broken".</summary>
+    public static readonly ColorF ShortPriceColor = new(1f, 0.66f, 0.62f);
 
     public int CurLevelIndex => curLevelIndex;
     public int CurPrice => curPrice;
@@ -71,8 +76,11 @@ public abstract class UpgradeRow : Component
     /// <summary>The buy button is interactable exactly when the money covers the price.</summary>
     public void CheckPrice(int money)
     {
-        buyBtn.Interactable = money >= curPrice;
+        bool affordable = money >= curPrice;
+        buyBtn.Interactable = affordable;
         textPrice.Text = curPrice.ToString(CultureInfo.InvariantCulture);
+        _priceColor ??= textPrice.Color;
+        textPrice.Color = affordable ? _priceColor.Value : ShortPriceColor;
     }
 
     public void EnableMax(bool value)

@@ -143,6 +143,7 @@ public static class ShopPanelsBuilder
         backdrop = back.SceneObject.AddComponent<Button>();
         backdrop.TargetGraphic = back;
         backdrop.PressedScale = 1f;
+        backdrop.HoverScale = 1f;
         backdrop.PressedColor = ColorF.White;
         panel.blackBack = back;
 
