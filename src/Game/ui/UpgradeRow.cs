@@ -27,6 +27,12 @@ public abstract class UpgradeRow : Component
     protected int curLevelIndex;
     protected int curPrice;
     private ColorF? _priceColor;
+    private ColorF? _faceColor;
+    private ColorF? _outlineColor;
+    private static readonly ColorF ShortOutlineColor = new(0.22f, 0.22f, 0.26f, 0.9f);
+
+    /// <summary>The buy button's face while the money falls short.</summary>
+    public static readonly ColorF ShortFaceColor = new(0.6f, 0.62f, 0.66f);
 
     /// <summary>The price's colour while the money falls short: the greyed button alone reads as "broken".</summary>
     public static readonly ColorF ShortPriceColor = new(1f, 0.66f, 0.62f);
@@ -81,6 +87,13 @@ public abstract class UpgradeRow : Component
         textPrice.Text = curPrice.ToString(CultureInfo.InvariantCulture);
         _priceColor ??= textPrice.Color;
         textPrice.Color = affordable ? _priceColor.Value : ShortPriceColor;
+        _outlineColor ??= textPrice.OutlineColor;
+        textPrice.OutlineColor = affordable ? _outlineColor.Value : ShortOutlineColor;
+        if (buyBtn.TargetGraphic is { } face)
+        {
+            _faceColor ??= face.Color;
+            face.Color = affordable ? _faceColor.Value : ShortFaceColor;
+        }
     }
 
     public void EnableMax(bool value)

@@ -61,10 +61,12 @@ public class WindowPanel : Component
     /// </summary>
     public RectF BackdropClickRect()
     {
-        var screen = blackBack.Rect.ScreenRect;
-        var d = dialog.ScreenRect;
-        float top = MathF.Max(screen.Y, MathF.Min(d.Y, screen.YMax));
-        return new RectF(screen.X, screen.Y, screen.Width, top - screen.Y);
+        var back = blackBack.Rect.ScreenRect;
+        var window = World.Screen;
+        float x0 = MathF.Max(back.X, 0f), x1 = MathF.Min(back.XMax, window.Width);
+        float y0 = MathF.Max(back.Y, 0f), y1 = MathF.Min(back.YMax, window.Height);
+        float top = MathF.Max(y0, MathF.Min(dialog.ScreenRect.Y, y1));
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), top - y0);
     }
 
     /// <summary>The dialog's rest position, captured at <see cref="Init"/>.</summary>

@@ -18,6 +18,9 @@ namespace Content.Scripts.Authoring;
 /// </summary>
 public static class ShopPanelsBuilder
 {
+    /// <summary>Canvas units the backdrop reaches past the canvas column, both sides together.</summary>
+    public const float BackdropOverhang = 20000f;
+
     /// <summary>Above the HUD, under the fade.</summary>
     public const int WindowSortOrder = 50;
 
@@ -139,7 +142,9 @@ public static class ShopPanelsBuilder
         var back = UiBuilder.Image(root.Transform, "BlackBack", GameSprites.Get(GameSprites.Backdrop), ColorF.White, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         back.Sliced = false;
         back.Rect.SetAnchors(Vector2.Zero, Vector2.One);
-        back.Rect.SizeDelta = Vector2.Zero;
+        // On a window wider than the portrait column the canvas is, the backdrop still darkens (and
+        // closes from) the whole window: it reaches far past the column's sides.
+        back.Rect.SizeDelta = new Vector2(BackdropOverhang, 0f);
         backdrop = back.SceneObject.AddComponent<Button>();
         backdrop.TargetGraphic = back;
         backdrop.PressedScale = 1f;
@@ -198,6 +203,9 @@ public static class ShopPanelsBuilder
         var price = UiBuilder.Label(buy.Transform, "Price", "0", 58f, ColorF.White, new Vector2(1f, 0.5f), new Vector2(-18f, 7f), new Vector2(150f, 70f), new Vector2(1f, 0.5f));
         price.OutlineWidth = 4f;
         price.OutlineColor = new ColorF(0.08f, 0.3f, 0.1f, 0.9f);
+        // The row greys the face itself when the money falls short; the button's own dimming would
+        // only darken the green.
+        buy.DisabledColor = ColorF.White;
         row.buyBtn = buy;
         row.textPrice = price;
 

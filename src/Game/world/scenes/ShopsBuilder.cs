@@ -112,13 +112,15 @@ public static class ShopsBuilder
     private static SceneObject Bar(Scene scene, Transform parent, Vector3 floor, Sprite goods)
     {
         var sprites = SpriteLibrary.Shared;
-        var bar = UiBuilder.WorldCanvas(scene, "ShopBar", new Vector2(360, 140), 0.0085f, parent);
+        var bar = UiBuilder.WorldCanvas(scene, "ShopBar", new Vector2(400, 140), 0.0085f, parent);
         bar.Transform.Position = floor + new Vector3(0f, ShopBarHeight, 0f);
         bar.FaceCamera = true;
-        var plate = UiBuilder.Image(bar.Transform, "Plate", sprites.RoundedRect, new ColorF(0.08f, 0.09f, 0.12f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(340, 124));
-        UiBuilder.Image(plate.Transform, "Coin", sprites.Coin, ColorF.White, new Vector2(0.5f), new Vector2(-100, 0), new Vector2(96, 96));
-        UiBuilder.Image(plate.Transform, "To", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64)).Transform.LocalRotation = Mathx.Euler(0f, 0f, -90f);
-        UiBuilder.Image(plate.Transform, "Goods", goods, ColorF.White, new Vector2(0.5f), new Vector2(100, 0), new Vector2(110, 96)).PreserveAspect = true;
+        var plate = UiBuilder.Image(bar.Transform, "Plate", sprites.RoundedRect, new ColorF(0.08f, 0.09f, 0.12f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(380, 124));
+        UiBuilder.Image(plate.Transform, "Coin", sprites.Coin, ColorF.White, new Vector2(0.5f), new Vector2(-120, 0), new Vector2(96, 96));
+        UiBuilder.Image(plate.Transform, "To", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(64, 64)).Transform.LocalRotation = Mathx.Euler(0f, 0f, -90f);
+        // A light disc behind the goods: the weapon's steel greys vanish on the dark plate.
+        var disc = UiBuilder.Image(plate.Transform, "GoodsBack", sprites.Circle, new ColorF(1f, 1f, 1f, 0.9f), new Vector2(0.5f), new Vector2(85, 0), new Vector2(112, 112));
+        UiBuilder.Image(disc.Transform, "Goods", goods, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(104, 88)).PreserveAspect = true;
         return bar.SceneObject;
     }
 
