@@ -153,4 +153,32 @@ public class PlayerUpgradePanelTests
         rig.Game.Step();
         Assert.False(rig.PlayerPanel.IsOpen);
     }
+
+    [Fact]
+    public void QuittingWithTheWindowOpen_KeepsEveryPurchase_AndTheNextStartAppliesThem()
+    {
+        using var folder = new Boneland.Game.Tests.Save.TempDataFolder();
+        File.WriteAllText(folder.SaveFile, ShopRig.ShopsOpenSave);
+        var first = new Boneland.Game.Tests.Players.MainGameRig(storage: folder.Folder);
+        first.Player.PlayerDrop.AddMoney(15);
+        MoveInto(first, first.Content.Level.Base.PlayerShop.Center);
+        var panel = UIManager.Instance.PlayerUpgradePanel;
+        Assert.True(panel.IsOpen);
+        panel.upgrades.OfType<PlayerUpgradeBackpack>().Single().buyBtn.Click();
+        first.World.Quit();                      // the window still open: the stats were never applied
+
+        var next = new Boneland.Game.Tests.Players.MainGameRig(storage: folder.Folder);
+        var sizes = next.Content.Player.BackpackLevels;
+        Assert.Equal(1, next.Context.Save.PlayerSave.BackpackLevelIndex);
+        Assert.Equal(sizes[1].Size, next.Player.PlayerDrop.BackpackSize);
+        Assert.Equal(0, next.Player.PlayerDrop.CurMoney);
+    }
+
+    private static void MoveInto(Boneland.Game.Tests.Players.MainGameRig rig, System.Numerics.Vector3 point)
+    {
+        var p = point with { Y = rig.Player.Transform.Position.Y };
+        rig.Player.Transform.Position = p;
+        rig.Player.PlayerMovement.PlaceAt(p);
+        rig.Step(40);
+    }
 }
