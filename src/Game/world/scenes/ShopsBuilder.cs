@@ -13,10 +13,6 @@ using Content.Scripts.UI.WeaponUpgrade;
 
 namespace Content.Scripts.Authoring;
 
-/// <summary>What <see cref="ShopsBuilder.Build"/> made.</summary>
-public sealed record ShopsBuilt(WeaponShop WeaponShop, PlayerShop PlayerShop, WeaponPanel WeaponPanel,
-    PlayerUpgradePanel PlayerUpgradePanel, ResourcePanel ResourcePanel, CheatPanel CheatPanel);
-
 /// <summary>
 /// The weapon and character shops: their zones and bars beside the buildings the base already
 /// shows, their windows, and the cheat panel; then the wiring an editor would have set on the
