@@ -17,6 +17,7 @@ public static partial class GameSetup
     {
         var content = GameContent.Load(contentRoot);
         UI.GameSprites.CheckWeapons(content.Weapons); // shops: an unknown icon id stops start-up here, not when the weapon panel first opens
+        UI.GameSprites.PaintInBackground(); // shops:
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot").AddComponent<BootManager>());
         world.Scenes.Register(MainScene, scene => MainGameScene.Build(scene, content));
         RegisterArena(world, content);

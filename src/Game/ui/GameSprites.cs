@@ -30,10 +30,23 @@ public static class GameSprites
 
     private static readonly Lazy<Dictionary<string, Sprite>> s_sprites = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Every id the registry knows.</summary>
-    public static IReadOnlyCollection<string> Ids => s_sprites.Value.Keys;
+    // Known without painting, so content checks at start-up cost nothing.
+    private static readonly string[] s_ids =
+    [
+        Backpack, Health, Income, Speed, Damage, Range, FireRate, Close, Backdrop,
+        "icon_pistol", "icon_rifle", "icon_shotgun", "icon_grenade_launcher", "icon_minigun",
+    ];
 
-    public static bool Contains(string id) => s_sprites.Value.ContainsKey(id);
+    /// <summary>Every id the registry knows.</summary>
+    public static IReadOnlyCollection<string> Ids => s_ids;
+
+    public static bool Contains(string id) => Array.IndexOf(s_ids, id) >= 0;
+
+    /// <summary>
+    /// Starts painting on another core: about 50 ms of work the scene build would otherwise wait for
+    /// when the shop windows take their icons.
+    /// </summary>
+    public static void PaintInBackground() => _ = Task.Run(() => s_sprites.Value);
 
     /// <summary>The sprite of an id; ids are checked at start-up (<see cref="CheckWeapons"/>), so an unknown one is a bug.</summary>
     public static Sprite Get(string id) =>

@@ -18,6 +18,14 @@ public class GameSpritesTests
     }
 
     [Fact]
+    public void EveryKnownId_HasAPaintedSprite()
+    {
+        // The id list is written out apart from the painting; the two must not drift.
+        foreach (var id in GameSprites.Ids) Assert.NotNull(GameSprites.Get(id));
+        Assert.Throws<KeyNotFoundException>(() => GameSprites.Get("icon_slingshot"));
+    }
+
+    [Fact]
     public void AnUnknownIconId_StopsStartUp_WithOneLineNamingTheFileAndTheField()
     {
         using var content = new ContentFixture();
