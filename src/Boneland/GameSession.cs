@@ -42,6 +42,7 @@ public sealed class GameSession
         try
         {
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
+            Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
             var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
             string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;
             if (options.Start is { } start && Content.Scripts.GameSetup.CheckStart(scene, content, start, options.StartSource) is { } offField)

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string? InputFile { get; private set; }
     public string? StateOut { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>Show the cheat panel from the start (F1 toggles it in any run).</summary>
+    public bool Cheats { get; private set; }
 
     /// <summary>Where the hunter starts (and respawns), as a ground point (x, z); null for the field's own start.</summary>
     public Vector2? Start { get; private set; }
@@ -28,7 +30,8 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "usage: Boneland [--headless] [--scene NAME] [--frames N] [--window WxH] [--save-dir DIR] [--seed N]\n" +
-        "                [--input FILE] [--state-out FILE] [--screenshot FILE] [--start X,Z]";
+        "                [--input FILE] [--state-out FILE] [--screenshot FILE] [--start X,Z]\n" +
+        "                [--cheats]";
 
     /// <summary>Parses the arguments, and <see cref="StartVariable"/> from <paramref name="environment"/>
     /// (the process's by default); throws <see cref="FormatException"/> with a readable message on bad input.</summary>
@@ -63,6 +66,7 @@ public sealed class LaunchOptions
                 case "--state-out": o.StateOut = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--start": o.Start = ParseStart(a, Next()); break;
+                case "--cheats": o.Cheats = true; break;
                 case "--help": case "-h": throw new FormatException(Usage);
                 default: throw new FormatException($"unknown option '{a}'\n{Usage}");
             }

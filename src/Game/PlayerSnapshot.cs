@@ -16,6 +16,7 @@ public static class PlayerSnapshot
         WriteMovement(player, w);
         WriteHealth(player, w);
         WriteResources(player, w);
+        if (GlobalManager.Instance.savesDataObject != null) ShopSnapshotWriter.WritePlayer(GlobalManager.Instance.savesDataObject, w);
         w.WriteEndObject();
     }
 

@@ -26,10 +26,19 @@ public static class StateSnapshot
             ZoneSnapshot.Write(w);
             HeliPartSnapshot.Write(w);
             TutorialSnapshot.Write(w);
+            WriteShops(world, w);
             WriteSave(w);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>The weapons' saved upgrade indices and the screen's panels and buttons, once the shops exist.</summary>
+    private static void WriteShops(World world, Utf8JsonWriter w)
+    {
+        if (!GlobalManager.HasInstance || GlobalManager.Instance.uiManager is not { weaponPanel: not null } ui) return;
+        ShopSnapshotWriter.WriteWeapons(GlobalManager.Instance.savesDataObject, ui.weaponPanel.weaponsScriptables, w);
+        UiSnapshotWriter.Write(world, ui, w);
     }
 
     /// <summary>The save object as it would be stored.</summary>

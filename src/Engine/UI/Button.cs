@@ -50,6 +50,16 @@ public sealed class Button : Component
     /// <summary>Draw scale of the whole button while pressed (1 = no change).</summary>
     public float PressedScale { get; set; } = 0.94f;
 
+    /// <summary>Draw scale of the whole button while a mouse rests over it with no button held and it is
+    /// interactable (1 = no change): the desktop's hover highlight. Touch screens never hover.</summary>
+    public float HoverScale { get; set; } = 1.04f;
+
+    /// <summary>Tint of the target image while hovered (multiplied like the others).</summary>
+    public ColorF HoverColor { get; set; } = ColorF.White;
+
+    /// <summary>The mouse rests over the button with no button held (set by the UI system each frame).</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>A finger that went down on this button is still down.</summary>
     public bool IsPressed { get; internal set; }
 
@@ -72,7 +82,10 @@ public sealed class Button : Component
     }
 
     /// <summary>The tint the target image is drawn with now.</summary>
-    public ColorF CurrentTint => !IsInteractableInHierarchy ? DisabledColor : IsPressed && IsPointerInside ? PressedColor : NormalColor;
+    public ColorF CurrentTint => !IsInteractableInHierarchy ? DisabledColor : IsPressed && IsPointerInside ? PressedColor : IsHovered ? HoverColor : NormalColor;
+
+    /// <summary>The draw scale now: pressed, hovered or 1.</summary>
+    public float CurrentScale => IsPressed && IsPointerInside ? PressedScale : IsHovered && IsInteractableInHierarchy ? HoverScale : 1f;
 
     /// <summary>Runs the click listeners as a tap would, when the button is interactable and active.</summary>
     public bool Click()
@@ -84,10 +97,10 @@ public sealed class Button : Component
 
     protected override void OnCreate() { _ = TargetGraphic; }
 
-    protected override void OnDisable() { IsPressed = false; IsPointerInside = false; }
+    protected override void OnDisable() { IsPressed = false; IsPointerInside = false; IsHovered = false; }
 
     // Listeners added at run time belong to the original: a clone starts with none.
-    protected override void OnCloned(CloneMap map) { OnClick = new ClickEvent(); IsPressed = false; IsPointerInside = false; }
+    protected override void OnCloned(CloneMap map) { OnClick = new ClickEvent(); IsPressed = false; IsPointerInside = false; IsHovered = false; }
 
     private Image? FindTarget()
     {

@@ -26,6 +26,7 @@ public sealed class UiSystem
     private readonly int[] _pressFinger = new int[MaxPresses];
     private readonly Button?[] _pressButton = new Button?[MaxPresses];
     private readonly UiDrawList _drawList;
+    private Button? _hovered;
 
     internal UiSystem(World world)
     {
@@ -159,6 +160,20 @@ public sealed class UiSystem
                     break;
             }
         }
+        UpdateHover(input);
+    }
+
+    /// <summary>The button under a resting mouse (none while any finger or button is down).</summary>
+    public Button? Hovered => _hovered;
+
+    private void UpdateHover(Input.InputState input)
+    {
+        var over = !input.IsPointerDown && input.TouchCount == 0 ? ButtonAt(input.PointerPosition) : null;
+        if (over != null && !over.IsActiveAndEnabled) over = null;
+        if (ReferenceEquals(over, _hovered)) return;
+        if (_hovered != null && _hovered.HasObject) _hovered.IsHovered = false;
+        _hovered = over;
+        if (over != null) over.IsHovered = true;
     }
 
     private int SlotOf(int finger, bool free = false)
@@ -282,12 +297,12 @@ public sealed class UiSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup g) alpha *= g.Alpha;
-            else if (comps[i] is Button b && b.IsPressed && b.IsPointerInside && b.PressedScale != 1f && !canvas.IsWorldSpace)
+            else if (comps[i] is Button b && b.CurrentScale is var scale && scale != 1f && !canvas.IsWorldSpace)
             {
                 var center = b.SceneObject.GetComponent<RectTransform>() is { } r
                     ? r.LocalPointToScreenPoint(r.LocalRect.Center)
                     : new Vector2(b.Transform.Position.X, b.Transform.Position.Y);
-                var press = Matrix4x4.CreateTranslation(-center.X, -center.Y, 0) * Matrix4x4.CreateScale(b.PressedScale, b.PressedScale, 1)
+                var press = Matrix4x4.CreateTranslation(-center.X, -center.Y, 0) * Matrix4x4.CreateScale(scale, scale, 1)
                             * Matrix4x4.CreateTranslation(center.X, center.Y, 0);
                 extra = hasExtra ? extra * press : press;
                 hasExtra = true;

@@ -3,6 +3,7 @@ using Boneland.Engine.Timing;
 using Content.Scripts.Items;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
+using Content.Scripts.UI;
 
 namespace Content.Scripts.Managers;
 
@@ -34,6 +35,9 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     private Action? _playerLevelUp;
 
     public List<HeliPart> HeliPartsList => heliPartsList;
+
+    /// <summary>The character.</summary>
+    public Player Player => _player;
 
     public List<Zone> ZoneSettingsList => zoneSettingsList;
 
@@ -84,6 +88,15 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     }
 
     public void PlayerLevelUp() => CheckOpenZones();
+
+    /// <summary>Opens the weapon shop's window and holds the character still while it is open.</summary>
+    public void EnterWeaponShop()
+    {
+        var panel = UIManager.Instance.WeaponPanel;
+        panel.ShowAnim();
+        panel.UpdateInfo();
+        _player.Deactivate(true);
+    }
 
     /// <summary>
     /// Ends a weapon shop visit: the shop is the one place upgrades are bought without a pause or

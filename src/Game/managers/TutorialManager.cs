@@ -29,7 +29,7 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         targetPointer.Init();
         tutorialBone.Init(targetPointer, savesDataObject, player);
         tutorialWeapon.Init(targetPointer, savesDataObject, player);
-        tutorialPlayer.Init(targetPointer, savesDataObject, player);
+        tutorialPlayer.Init(targetPointer, savesDataObject, player, mainBaseManager);
         tutorialHeli.Init(targetPointer, savesDataObject, player);
         // The start sequence loads the character's purse and backpack, and sets up the shops, only
         // after this: offering now would read 0 bones and 0 money, and a shop shown now would be

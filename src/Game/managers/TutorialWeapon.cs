@@ -1,14 +1,22 @@
 using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
+using Content.Scripts.Shop;
 using QuestSystem;
 
 namespace Content.Scripts.Managers;
 
-/// <summary>Second tutorial step: visit the weapon shop. It comes with its shop; until then it is never offered.</summary>
+/// <summary>Second tutorial step: with money to spend, visit the weapon shop (which this step reveals).</summary>
 [CloneDeep]
 public sealed class TutorialWeapon
 {
+    /// <summary>Money at which the step is offered.</summary>
+    public const int MoneyNeeded = 15;
+
+    public WeaponShop weaponShop = null!;
+    /// <summary>Where the arrow points.</summary>
+    public SceneObject weaponShopTrigger = null!;
+
     private TargetPointer _targetPointer = null!;
     private SavesDataObject _savesDataObject = null!;
     private Player _player = null!;
@@ -20,7 +28,20 @@ public sealed class TutorialWeapon
         _player = player;
     }
 
-    public void CheckActivate() { }
+    public void CheckActivate()
+    {
+        if (_savesDataObject == null || _player == null || weaponShop == null) return;
+        var t = _savesDataObject.TutorialSave;
+        if (_player.PlayerDrop.CurMoney < MoneyNeeded || t.IsWeaponTutorial || !t.IsBoneTutorial) return;
+        _targetPointer.UpdateTarget(weaponShopTrigger.Transform);
+        _targetPointer.ShowArrow();
+        weaponShop.UpdateInfo(true);
+    }
 
-    public void Complete() { }
+    public void Complete()
+    {
+        if (_savesDataObject == null || _savesDataObject.TutorialSave.IsWeaponTutorial) return;
+        _savesDataObject.TutorialSave.SetWeaponTutorial(true);
+        _targetPointer.HideArrow();
+    }
 }

@@ -1,7 +1,10 @@
+using Boneland.Engine.Input;
 using Boneland.Engine.UI;
 using Content.Scripts.Managers;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
+using Content.Scripts.UI.PlayerUpgrade;
+using Content.Scripts.UI.WeaponUpgrade;
 
 namespace Content.Scripts.UI;
 
@@ -13,10 +16,17 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 {
     public MainPanel mainPanel = null!;
     public FillPanel fillPanel = null!;
+    public WeaponPanel weaponPanel = null!;
+    public PlayerUpgradePanel playerUpgradePanel = null!;
+    public ResourcePanel? resourcePanel;
+    /// <summary>The debug panel, when the scene has one (tools list its buttons).</summary>
+    public CheatPanel? cheatPanel;
     public RectTransform canvasRect = null!;
 
     public MainPanel MainPanel => mainPanel;
     public FillPanel FillPanel => fillPanel;
+    public WeaponPanel WeaponPanel => weaponPanel;
+    public PlayerUpgradePanel PlayerUpgradePanel => playerUpgradePanel;
 
     /// <summary>The rectangle of the screen canvas.</summary>
     public RectTransform CanvasRect => canvasRect;
@@ -25,6 +35,32 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     {
         SetSingleton(this);
         fillPanel?.Init();
+        resourcePanel?.Init(savesDataObject, player);
+        weaponPanel?.Init(savesDataObject, player);
         mainPanel?.Init(savesDataObject, player);
+        playerUpgradePanel?.Init(savesDataObject, player);
+    }
+
+    /// <summary>The pop-up windows, in the order Esc closes them (the one drawn on top first).</summary>
+    public IEnumerable<WindowPanel> Windows
+    {
+        get
+        {
+            if (weaponPanel != null) yield return weaponPanel;
+            if (playerUpgradePanel != null) yield return playerUpgradePanel;
+        }
+    }
+
+    /// <summary>The UI as it stood when the quit arrived (the snapshot is written after the scene is hidden).</summary>
+    public UiSnapshotWriter.UiState? QuitState { get; private set; }
+
+    protected override void OnQuit() => QuitState = UiSnapshotWriter.Capture(World, this);
+
+    // Esc on the desktop closes the open window as its close button would.
+    protected override void OnUpdate()
+    {
+        if (!World.Input.IsKeyPressedThisFrame(Key.Escape)) return;
+        if (weaponPanel != null && weaponPanel.IsOpen) weaponPanel.OnExit();
+        else if (playerUpgradePanel != null && playerUpgradePanel.IsOpen) playerUpgradePanel.OnExit();
     }
 }

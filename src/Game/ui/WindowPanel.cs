@@ -36,6 +36,38 @@ public class WindowPanel : Component
 
     private Vector2 _basePosition;
     private Action? _hideObject;
+    private bool _isOpen;
+    private readonly List<(string Name, Button Button)> _namedButtons = new();
+
+    /// <summary>True from <see cref="ShowAnim"/> until <see cref="HideAnim"/> starts.</summary>
+    public bool IsOpen => _isOpen;
+
+    /// <summary>The name tools know the panel by (the snapshot's panel list).</summary>
+    public virtual string PanelName => GetType().Name;
+
+    /// <summary>The buttons tools can find by name ("PanelName/name"); a name may cover two buttons
+    /// that are never shown together (a row's buy and maximum buttons).</summary>
+    public IReadOnlyList<(string Name, Button Button)> NamedButtons => _namedButtons;
+
+    public void AddNamedButton(string name, Button button) => _namedButtons.Add((name, button));
+
+    /// <summary>The backdrop's button, when tapping the backdrop closes the panel.</summary>
+    public Button? BackdropButton => blackBack != null ? blackBack.SceneObject.GetComponent<Button>() : null;
+
+    /// <summary>
+    /// Where a tap reaches the backdrop for sure: the band between the dialog's bottom edge and the
+    /// screen's, full width (screen pixels, bottom-left origin). The backdrop's own centre lies
+    /// under the dialog.
+    /// </summary>
+    public RectF BackdropClickRect()
+    {
+        var back = blackBack.Rect.ScreenRect;
+        var window = World.Screen;
+        float x0 = MathF.Max(back.X, 0f), x1 = MathF.Min(back.XMax, window.Width);
+        float y0 = MathF.Max(back.Y, 0f), y1 = MathF.Min(back.YMax, window.Height);
+        float top = MathF.Max(y0, MathF.Min(dialog.ScreenRect.Y, y1));
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), top - y0);
+    }
 
     /// <summary>The dialog's rest position, captured at <see cref="Init"/>.</summary>
     public Vector2 BasePosition => _basePosition;
@@ -66,6 +98,7 @@ public class WindowPanel : Component
 
     public void ShowAnim()
     {
+        _isOpen = true;
         SceneObject.SetActive(true);
         var tweens = World.Tweens;
         tweens.KillTarget(blackBack);
@@ -78,6 +111,7 @@ public class WindowPanel : Component
 
     public void HideAnim()
     {
+        _isOpen = false;
         var tweens = World.Tweens;
         tweens.KillTarget(blackBack);
         blackBack.Color = s_colorVisible;

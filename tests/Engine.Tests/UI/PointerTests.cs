@@ -136,4 +136,29 @@ public class PointerTests
         Assert.Equal(1, button.OnClick.ListenerCount);
         Assert.Same(clone.GetComponent<Image>(), clone.TargetGraphic);
     }
+
+    [Fact]
+    public void AMouseRestingOnAButton_HoversIt_UntilItPressesOrLeaves_AndNeverAGreyedOutOne()
+    {
+        var button = UiBuilder.Button(_ui.Root, "Buy", SpriteLibrary.Shared.ButtonFace, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        button.HoverColor = new ColorF(0.5f, 0.5f, 0.5f);
+        _ui.Frame(false, 270, 480);
+        Assert.True(button.IsHovered);
+        Assert.Same(button, _ui.World.UI.Hovered);
+        Assert.Equal(button.HoverScale, button.CurrentScale);
+        Assert.Equal(button.HoverColor, button.CurrentTint);
+
+        _ui.Frame(true, 270, 480);                 // pressed: the pressed look wins
+        Assert.False(button.IsHovered);
+        Assert.Equal(button.PressedScale, button.CurrentScale);
+        _ui.Frame(false, 270, 480);
+        _ui.Frame(false, 10, 10);                  // moved off
+        Assert.False(button.IsHovered);
+        Assert.Equal(1f, button.CurrentScale);
+
+        button.Interactable = false;
+        _ui.Frame(false, 270, 480);
+        Assert.Equal(1f, button.CurrentScale);
+        Assert.Equal(button.DisabledColor, button.CurrentTint);
+    }
 }

@@ -36,6 +36,9 @@ public sealed class LevelField(LevelFile level) : PlayField
         return BaseBuilder.Build(scene, templates, gm, hud, Built.BaseRoot, entrances, places.BoneShop, BaseVisuals.FrontYaw(zoneAt));
     }
 
+    public override void BuildShops(Scene scene, GameContent content, GlobalManager gm, Hud hud) =>
+        ShopsBuilder.Build(scene, content, gm, Built.WeaponShopAnchor, Built.PlayerShopAnchor, hud.Canvas, CheatPanel.ShowAtStart);
+
     public override List<EnemyBase> BuildDinosaurs(Scene scene, GameContent content) => DinosaurBuilder.Build(scene, content, level);
 
     public override bool Contains(Vector2 point) => level.Bounds.Contains(point);

@@ -33,6 +33,7 @@ public static class MainGameScene
         gm.player = PlayerBuilder.Build(scene, content, hunterStart, cameras.PlayerCamera, field.HunterTargeting);
         var hud = HudBuilder.Build(scene, gm.uiManager, gm.player);
         var builtBase = field.BuildBase(scene, templates, gm, hud);
+        field.BuildShops(scene, content, gm, hud);
         var dinosaurs = field.BuildDinosaurs(scene, content);
 
         return new BuiltScene

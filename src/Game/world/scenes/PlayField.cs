@@ -24,6 +24,10 @@ public abstract class PlayField
     /// <summary>The base, once the hunter and the HUD exist.</summary>
     public abstract BuiltBase BuildBase(Scene scene, SceneObject templates, GlobalManager gm, Hud hud);
 
+    /// <summary>The weapon and character shops with their windows and the cheat panel, where the field
+    /// has them (the level does; an arena has only the bone shop).</summary>
+    public virtual void BuildShops(Scene scene, GameContent content, GlobalManager gm, Hud hud) { }
+
     /// <summary>The dinosaurs, in the order the level manager will list them.</summary>
     public abstract List<EnemyBase> BuildDinosaurs(Scene scene, GameContent content);
 

@@ -1,0 +1,39 @@
+using Boneland.Engine.Scene;
+using Boneland.Engine.Services;
+using Boneland.Game.Tests.Config;
+using Content.Scripts;
+using Content.Scripts.UI;
+
+namespace Boneland.Game.Tests.UI;
+
+public class GameSpritesTests
+{
+    [Fact]
+    public void EveryShippedWeapon_HasItsOwnIcon()
+    {
+        var weapons = Content.Scripts.SriptableObjects.GameContent.Load(ShippedContent.Folder).Weapons;
+        var icons = weapons.Select(w => GameSprites.Get(w.Sprite)).ToArray();
+        Assert.Equal(icons.Length, icons.Distinct().Count());
+        Assert.All(icons, s => Assert.True(s.Width == 2 * s.Height, s.Name + " is drawn lying on its side"));
+    }
+
+    [Fact]
+    public void EveryKnownId_HasAPaintedSprite()
+    {
+        // The id list is written out apart from the painting; the two must not drift.
+        foreach (var id in GameSprites.Ids) Assert.NotNull(GameSprites.Get(id));
+        Assert.Throws<KeyNotFoundException>(() => GameSprites.Get("icon_slingshot"));
+    }
+
+    [Fact]
+    public void AnUnknownIconId_StopsStartUp_WithOneLineNamingTheFileAndTheField()
+    {
+        using var content = new ContentFixture();
+        content.Set("tuning/weapons.json", "weapons[1].Sprite", "\"icon_slingshot\"");
+        var world = new World(new WorldSettings { Log = new ConsoleLog { Quiet = true } });
+        var e = Assert.Throws<ContentException>(() => GameSetup.Register(world, content.Root));
+        Assert.StartsWith("tuning/weapons.json: weapons[1].Sprite: unknown sprite 'icon_slingshot' (expected one of: ", e.Message);
+        Assert.Contains("icon_pistol", e.Message);
+        Assert.DoesNotContain("\n", e.Message);
+    }
+}
