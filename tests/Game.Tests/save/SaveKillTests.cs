@@ -111,4 +111,61 @@ public sealed class SaveKillTests : IDisposable
         Assert.True(midSave > Kills / 20, $"{midSave} of {Kills} kills left a half-written save");
         Assert.True(advanced > Kills / 2, $"only {advanced} of {Kills} runs got a save written");
     }
+
+    [Fact]
+    public void TheGameKilledInsideItsQuitSave_StartsNextTimeFromTheSaveBeforeOrTheSaveItWrote()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var dll = FindGameDll();
+        var dir = Path.Combine(_root, "game");
+        var folder = new DataFolder(dir);
+        var tmp = Path.Combine(dir, "Save.json.tmp");
+        int inside = 0;
+        for (int run = 0; run < 6; run++)
+        {
+            // Each run starts from a save of its own money, so either save that may be left holds it.
+            int money = 500 + run;
+            var before = new SaveDataObjectJson(folder);
+            before.Load();
+            before.PlayerSave.SetMoney(money);
+            before.TutorialSave.SetFirstGame(true);
+            before.Save();
+
+            var psi = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { dll, "--headless", "--frames", "1", "--save-dir", dir }) psi.ArgumentList.Add(a);
+            using var game = Process.Start(psi)!;
+            _ = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!game.HasExited && !File.Exists(tmp) && DateTime.UtcNow < deadline) { }
+            if (!game.HasExited && File.Exists(tmp)) inside++;
+            try { game.Kill(); } catch (InvalidOperationException) { }
+            game.WaitForExit();
+
+            var log = new ConsoleLog { Quiet = true };
+            var next = new SaveDataObjectJson(folder, log);
+            next.Load();
+            Assert.Empty(log.Recent);
+            Assert.Equal(money, next.PlayerSave.Money);
+            // The game keeps other files here too (analytics): only leftovers and copies are wrong.
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(dir), f => f.EndsWith(".tmp") || f.Contains(".damaged"));
+        }
+        // Not asserted: on a RAM disk a save can be too quick to catch; the harness above covers that.
+        _output.WriteLine($"{inside} of 6 kills of the game landed inside its save");
+    }
+
+    private static string FindGameDll()
+    {
+        // Same configuration as this test assembly: .../tests/Game.Tests/bin/<Configuration>/<tfm>/
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        for (var d = here; d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Boneland.sln"))) continue;
+            var dll = Path.Combine(d.FullName, "src", "Boneland", "bin", here.Parent!.Name, here.Name, "Boneland.dll");
+            Assert.True(File.Exists(dll), $"build the game first: {dll} is missing");
+            return dll;
+        }
+        throw new InvalidOperationException("Boneland.sln not found above " + here.FullName);
+    }
 }
