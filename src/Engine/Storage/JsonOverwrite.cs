@@ -46,7 +46,15 @@ public static class JsonOverwrite
             var type = StoredType.Of(target.GetType());
             if (root.ValueKind != JsonValueKind.Object)
                 throw new JsonOverwriteException($"expected an object at the top level, got {Describe(root)}");
-            Check(root, type, "");
+            try
+            {
+                Check(root, type, "");
+            }
+            catch (InvalidOperationException e)
+            {
+                // A key or a string holding half of a surrogate pair ("\ud800") has no text form.
+                throw new JsonOverwriteException($"a key or a string is not valid text: {TextExcerpt.Of(e.Message, 120)}", e);
+            }
             ApplyObject(root, type, target);
         }
     }
@@ -73,6 +81,7 @@ public static class JsonOverwrite
                 break;
             case StoredKind.String:
                 if (e.ValueKind != JsonValueKind.String && e.ValueKind != JsonValueKind.Null) throw Wrong(path, "a string", e);
+                _ = e.GetString(); // throws here, not half-way through applying, when it is not valid text
                 break;
             case StoredKind.List:
             case StoredKind.Array:
@@ -89,6 +98,7 @@ public static class JsonOverwrite
                 if (e.ValueKind != JsonValueKind.Object) throw Wrong(path, "an object", e);
                 foreach (var prop in e.EnumerateObject())
                 {
+                    _ = prop.Name; // the same for keys: Find compares them in the applying pass too
                     var member = Find(type, prop);
                     if (member != null) Check(prop.Value, member.Type, path.Length == 0 ? member.Name : path + "." + member.Name);
                 }

@@ -20,10 +20,19 @@ public sealed class PreferencesStore
     private Dictionary<string, string>? _values;
     private bool _writeBlocked;
 
+    /// <summary>Made once at start: removes the temporary file a run killed while writing the store left behind.</summary>
     public PreferencesStore(DataFolder folder, ILog? log = null)
     {
         _folder = folder;
         _log = log;
+        try
+        {
+            _folder.RemoveStaleTemporary(FileName);
+        }
+        catch (ArgumentException)
+        {
+            // Not a usable folder name; reading and writing will say so.
+        }
     }
 
     private Dictionary<string, string> Values => _values ??= LoadValues();
@@ -40,7 +49,6 @@ public sealed class PreferencesStore
 
     private Dictionary<string, string> LoadValues()
     {
-        _folder.RemoveStaleTemporary(FileName);
         var read = _folder.Read(FileName);
         if (read.State == StoredReadState.Missing) return new();
         string problem;

@@ -59,8 +59,9 @@ public sealed class SaveDataObjectPrefs : SavesDataObject
             JsonOverwrite.Overwrite(text, this);
             ApplyLoadRules();
         }
-        catch (JsonOverwriteException e)
+        catch (Exception e)
         {
+            // Player data never stops the game, whatever is wrong with it.
             ResetObject();
             KeepUnreadable(text, TextExcerpt.Of(e.Message, 160));
         }

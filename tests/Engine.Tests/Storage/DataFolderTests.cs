@@ -161,6 +161,7 @@ public sealed class DataFolderTests : IDisposable
         var log = new ConsoleLog { Quiet = true };
 
         var prefs = new PreferencesStore(folder, log);
+        Assert.False(File.Exists(file + ".tmp")); // gone at start, before anything reads the store
         Assert.Empty(prefs.Keys);
         Assert.Equal(before, File.ReadAllBytes(file + ".damaged"));
         Assert.False(File.Exists(file + ".tmp"));

@@ -83,6 +83,8 @@ public class JsonOverwriteTests
     [InlineData("{\"inner\":[]}", "inner: expected an object")]
     [InlineData("{\"entries\":[{\"id\":\"a\"},{\"level\":\"x\"}]}", "entries[1].level: expected an integer")]
     [InlineData("{\"entries\":{}}", "entries: expected an array")]
+    [InlineData("{\"title\":\"half \\ud800 a pair\"}", "not valid text")]
+    [InlineData("{\"mo\\udc00ney\":1}", "not valid text")]
     public void Overwrite_BadText_ThrowsNamingTheField_AndLeavesTheObjectUntouched(string text, string message)
     {
         var r = new Record();

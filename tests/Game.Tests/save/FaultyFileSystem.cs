@@ -15,6 +15,12 @@ internal sealed class FaultyFileSystem : IFileSystem
     public Func<string, Exception?> CreateFault { get; set; } = _ => null;
     public Func<string, Exception?> MoveFault { get; set; } = _ => null;
 
+    /// <summary>
+    /// Skips the flush to the disk itself (the data still reaches the file): for tests that
+    /// write thousands of saves and are not about power cuts.
+    /// </summary>
+    public bool SkipDiskFlush { get; set; }
+
     public static Exception Denied(string path) => new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
     public static Exception DiskFull(string path) => new IOException($"No space left on device : '{path}'");
 
@@ -22,7 +28,12 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public Stream OpenRead(string path) => OpenReadFault(path) is { } e ? throw e : _real.OpenRead(path);
 
-    public Stream Create(string path, bool createNew) => CreateFault(path) is { } e ? throw e : _real.Create(path, createNew);
+    public Stream Create(string path, bool createNew)
+    {
+        if (CreateFault(path) is { } e) throw e;
+        var stream = _real.Create(path, createNew);
+        return SkipDiskFlush ? new BufferedStream(stream) : stream;
+    }
 
     public void Move(string from, string to, bool overwrite)
     {
