@@ -38,8 +38,10 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(options, world);
         try
         {
-            if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
+            if (options.InputFile != null) session._script = InputScript.Load(options.InputFile, options.Width, options.Height);
             Content.Scripts.GameSetup.Register(world, ContentPaths.Root());
+            if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
+                throw new LaunchException($"--scene: no scene named '{LaunchOptions.Quote(options.Scene)}'; the scenes are {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}", LaunchException.Refused);
             world.Scenes.LoadNow(options.Scene ?? Content.Scripts.GameSetup.BootScene);
         }
         catch (Content.Scripts.ContentException e)
@@ -49,8 +51,8 @@ public sealed class GameSession : IDisposable
         }
         catch (InputScriptException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return null;
+            // A script is part of the command line: refused before the run starts.
+            throw new LaunchException(e.Message, LaunchException.Refused);
         }
         return session;
     }
@@ -64,9 +66,16 @@ public sealed class GameSession : IDisposable
         World.Quit();
         if (_options.StateOut != null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(_options.StateOut));
-            if (dir != null) Directory.CreateDirectory(dir);
-            File.WriteAllText(_options.StateOut, Content.Scripts.StateSnapshot.Write(World));
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(_options.StateOut));
+                if (dir != null) Directory.CreateDirectory(dir);
+                File.WriteAllText(_options.StateOut, Content.Scripts.StateSnapshot.Write(World));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchException($"--state-out: the snapshot could not be written ({e.Message})", LaunchException.Failed);
+            }
         }
     }
 

@@ -6,6 +6,7 @@ namespace Boneland;
 public sealed class LaunchOptions
 {
     public bool Headless { get; private set; }
+    public bool ShowHelp { get; private set; }
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
     public int Width { get; private set; } = 540;
@@ -17,8 +18,18 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
 
     public const string Usage =
-        "usage: Boneland [--headless] [--scene NAME] [--frames N] [--window WxH] [--save-dir DIR] [--seed N]\n" +
-        "                [--input FILE] [--state-out FILE] [--screenshot FILE]";
+        "usage: Boneland [options]\n" +
+        "  --headless         no window, no GL; fixed 1/60 s frames\n" +
+        "  --scene NAME       start in another scene (arena, gallery) instead of the normal start\n" +
+        "  --frames N         run N frames, then quit as closing the window would (the save is written)\n" +
+        "  --window WxH       window (or headless virtual screen) size in pixels, default 540x960\n" +
+        "  --save-dir DIR     the data folder for the save and preferences\n" +
+        "  --seed N           random seed (default 1)\n" +
+        "  --input FILE       scripted input, one event a line: FRAME down X Y | FRAME move X Y | FRAME up |\n" +
+        "                     FRAME key NAME down|up (pixels, origin top-left)\n" +
+        "  --state-out FILE   on quit, write a JSON snapshot of the game\n" +
+        "  --screenshot FILE  windowed: write the last frame as PNG before quitting\n" +
+        "  --help, -h         print this and exit";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
     public static LaunchOptions Parse(string[] args)
@@ -32,27 +43,39 @@ public sealed class LaunchOptions
                 if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
+            // An empty name would mean the current folder (or nothing at all): refuse it here rather
+            // than find out at the end of a long run.
+            string NextPath()
+            {
+                var v = Next();
+                if (v.Length == 0) throw new FormatException($"{a} needs a non-empty path");
+                if (v.Contains('\0')) throw new FormatException($"{a}: the path holds a NUL character");
+                return v;
+            }
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--scene": o.Scene = Next(); break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (o.Scene.Length == 0) throw new FormatException("--scene needs a scene name");
+                    break;
                 case "--frames": o.Frames = ParseInt(a, Next(), 0); break;
                 case "--window":
                 {
                     var v = Next();
                     var parts = v.ToLowerInvariant().Split('x');
-                    if (parts.Length != 2) throw new FormatException($"--window takes WxH, got '{v}'");
+                    if (parts.Length != 2) throw new FormatException($"--window takes WxH, got '{Quote(v)}'");
                     o.Width = ParseInt(a, parts[0], 16);
                     o.Height = ParseInt(a, parts[1], 16);
                     break;
                 }
-                case "--save-dir": o.SaveDir = Next(); break;
+                case "--save-dir": o.SaveDir = NextPath(); break;
                 case "--seed": o.Seed = ParseInt(a, Next(), int.MinValue); break;
-                case "--input": o.InputFile = Next(); break;
-                case "--state-out": o.StateOut = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--help": case "-h": throw new FormatException(Usage);
-                default: throw new FormatException($"unknown option '{a}'\n{Usage}");
+                case "--input": o.InputFile = NextPath(); break;
+                case "--state-out": o.StateOut = NextPath(); break;
+                case "--screenshot": o.Screenshot = NextPath(); break;
+                case "--help": case "-h": o.ShowHelp = true; break;
+                default: throw new FormatException($"unknown option '{Quote(a)}' (--help lists them)");
             }
         }
         return o;
@@ -61,7 +84,21 @@ public sealed class LaunchOptions
     private static int ParseInt(string option, string v, int min)
     {
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new FormatException($"{option}: '{v}' is not a valid number");
+            throw new FormatException(min == int.MinValue
+                ? $"{option}: '{Quote(v)}' is not a whole number"
+                : $"{option}: '{Quote(v)}' is not a whole number ≥ {min}");
         return n;
+    }
+
+    /// <summary>Bad input echoed in a message: short, and with control characters shown as escapes.</summary>
+    internal static string Quote(string v)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (char c in v)
+        {
+            if (sb.Length >= 80) { sb.Append('…'); break; }
+            if (char.IsControl(c)) sb.Append($"\\x{(int)c:x2}"); else sb.Append(c);
+        }
+        return sb.ToString();
     }
 }

@@ -7,6 +7,7 @@ public static class WindowedRunner
 {
     public static int Run(LaunchOptions options)
     {
+        CheckWindowSize(options);
         using var session = GameSession.Create(options, headless: false);
         if (session == null) return 1;
         var host = new RaylibHost(session.World, new RaylibHostOptions
@@ -20,24 +21,49 @@ public static class WindowedRunner
             BeforeFrame = session.BeforeFrame,
         });
         int result;
+        LaunchException? failure = null;
         try
         {
             result = host.Run();
         }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        catch (AssetFileException e)
         {
             // A missing or broken shader or font is a content problem: one line, not a stack trace.
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            failure = new LaunchException($"{ContentPaths.Display(e.FilePath)}: {e.Problem}", LaunchException.Failed);
+            result = LaunchException.Failed;
         }
-        finally
+        catch (WindowOpenException e)
         {
-            session.Finish();
+            failure = new LaunchException(e.Message, LaunchException.Failed);
+            result = LaunchException.Failed;
         }
+        // The save and the snapshot are written whatever stopped the run; the first failure is the one told.
+        try { session.Finish(); }
+        catch (LaunchException e) when (failure == null) { failure = e; }
+        if (failure != null) throw failure;
         Console.Error.WriteLine(host.Timer.Summary());
         if (FrameProfiler.Enabled) Console.Error.WriteLine(FrameProfiler.Summary());
         if (host.LastStats is { } s)
             Console.Error.WriteLine($"last frame: {s.DrawCalls} draws ({s.ShadowDrawCalls} shadow), {s.Triangles} triangles / {s.Vertices} vertices (shadow {s.ShadowTriangles} / {s.ShadowVertices}), {s.Culled} culled, {s.StaticRenderers} static renderers in {s.StaticChunks} batches; shadow cache drawn {s.ShadowCacheDraws} times");
         return result;
+    }
+
+    /// <summary>
+    /// A window larger than the display is refused before anything starts: X cannot make it (past
+    /// 32767 pixels) or GL's back buffer overflows, both of which kill the process in native code.
+    /// </summary>
+    private static void CheckWindowSize(LaunchOptions options)
+    {
+        string asked = $"{options.Width}x{options.Height}";
+        switch (DisplayInfo.TryGetSize(out int w, out int h))
+        {
+            case DisplayInfo.Status.NoDisplay:
+                throw new LaunchException("no display to open a window on (DISPLAY is not set or cannot be reached); --headless runs without one", LaunchException.Failed);
+            case DisplayInfo.Status.Found when options.Width > w || options.Height > h:
+                throw new LaunchException($"--window {asked} is larger than the display ({w}x{h})", LaunchException.Refused);
+        }
+        int max = DisplayInfo.MaxWindowSide;
+        if (options.Width > max || options.Height > max)
+            throw new LaunchException($"--window {asked}: a window side may be at most {max} pixels", LaunchException.Refused);
     }
 }

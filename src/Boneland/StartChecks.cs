@@ -1,0 +1,64 @@
+namespace Boneland;
+
+/// <summary>
+/// Checks made before the run starts, so that a mistake on the command line is one line and exit 2 at
+/// once instead of an error after minutes of play: the files written at the end (--state-out,
+/// --screenshot) must have a writable place, and the content override must be a folder.
+/// </summary>
+public static class StartChecks
+{
+    public static void Check(LaunchOptions options)
+    {
+        var content = Environment.GetEnvironmentVariable(ContentPaths.OverrideVariable);
+        if (!string.IsNullOrEmpty(content) && !Directory.Exists(content))
+            throw Refuse($"{ContentPaths.OverrideVariable}: '{LaunchOptions.Quote(content)}' is not a folder");
+        if (options.SaveDir != null && File.Exists(options.SaveDir))
+            throw Refuse($"--save-dir: '{LaunchOptions.Quote(options.SaveDir)}' is a file, not a folder");
+        if (options.StateOut != null) WritablePlace("--state-out", options.StateOut);
+        if (options.Screenshot != null && !options.Headless) WritablePlace("--screenshot", options.Screenshot);
+    }
+
+    /// <summary>
+    /// Refuses a path that could not be written at the end of the run: a folder, a place under a file,
+    /// a folder that cannot be made or written in, a file that cannot be opened for writing. Missing
+    /// folders are made now; an existing file is not changed.
+    /// </summary>
+    public static void WritablePlace(string option, string path)
+    {
+        string shown = LaunchOptions.Quote(path);
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            throw Refuse($"{option}: '{shown}' is not a usable path");
+        }
+        if (Directory.Exists(full)) throw Refuse($"{option}: '{shown}' is a folder; give a file name");
+        var dir = Path.GetDirectoryName(full);
+        if (dir == null) throw Refuse($"{option}: '{shown}' is not a usable path");
+        for (var up = dir; up != null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) throw Refuse($"{option}: '{shown}' lies under '{LaunchOptions.Quote(up)}', which is a file");
+            if (Directory.Exists(up)) break;
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (File.Exists(full))
+            {
+                using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            else
+            {
+                // A probe file that vanishes on close: the folder takes new files.
+                var probe = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.probe");
+                using var _ = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refuse($"{option}: '{shown}' cannot be written ({e.Message})");
+        }
+    }
+
+    private static LaunchException Refuse(string message) => new(message, LaunchException.Refused);
+}
