@@ -59,7 +59,7 @@ public sealed class InputScript
     }
 
     /// <summary>A ten-hour recording is a few tens of megabytes; anything far longer (a device such as /dev/zero) is not a script.</summary>
-    public const int MaxScriptChars = 256 << 20;
+    public const int MaxScriptChars = 64 << 20;
 
     // Reads at most one character past the limit, so an endless source stops being read.
     private static string ReadBounded(string path)
