@@ -12,8 +12,7 @@ public static class StartChecks
         var content = Environment.GetEnvironmentVariable(ContentPaths.OverrideVariable);
         if (!string.IsNullOrEmpty(content) && !Directory.Exists(content))
             throw Refuse($"{ContentPaths.OverrideVariable}: '{LaunchOptions.Quote(content)}' is not a folder");
-        if (options.SaveDir != null && File.Exists(options.SaveDir))
-            throw Refuse($"--save-dir: '{LaunchOptions.Quote(options.SaveDir)}' is a file, not a folder");
+        if (options.SaveDir != null) WritableFolder("--save-dir", options.SaveDir);
         if (options.StateOut != null) WritablePlace("--state-out", options.StateOut);
         if (options.Screenshot != null && !options.Headless) WritablePlace("--screenshot", options.Screenshot);
     }
@@ -57,6 +56,33 @@ public static class StartChecks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Refuse($"{option}: '{shown}' cannot be written ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// Refuses a data folder that could never hold the save (a file, a place under a file, a folder
+    /// that cannot be made): the run would play on and lose its progress at the end. Makes it if missing.
+    /// </summary>
+    public static void WritableFolder(string option, string path)
+    {
+        string shown = LaunchOptions.Quote(path);
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            throw Refuse($"{option}: '{shown}' is not a usable path");
+        }
+        for (var up = full; up != null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up))
+                throw Refuse(up == full ? $"{option}: '{shown}' is a file, not a folder" : $"{option}: '{shown}' lies under '{LaunchOptions.Quote(up)}', which is a file");
+            if (Directory.Exists(up)) break;
+        }
+        // A folder that exists but takes no writes is left to the save, which says so and plays on.
+        try { Directory.CreateDirectory(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refuse($"{option}: '{shown}' cannot be made ({e.Message})");
         }
     }
 

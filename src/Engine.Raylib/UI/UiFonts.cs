@@ -26,7 +26,7 @@ public sealed class UiFonts : IDisposable
         var cjkPath = Path.Combine(fontsFolder, CjkFile);
         var charsetPath = Path.Combine(fontsFolder, CjkCharsetFile);
         foreach (var p in new[] { latinPath, cjkPath, charsetPath })
-            if (!File.Exists(p)) throw new AssetFileException(p, "the UI font file is missing");
+            if (!File.Exists(p)) throw new AssetFileException(p, "the file is missing");
 
         var basic = new List<int>();
         for (int c = 32; c < 127; c++) basic.Add(c);

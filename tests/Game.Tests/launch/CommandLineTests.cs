@@ -21,6 +21,7 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("--headless --scene nope", 2, "no scene named 'nope'; the scenes are Boot, MainGame, arena, gallery")]
     [InlineData("--headless --save-dir ", 2, "--save-dir needs a non-empty path")]
+    [InlineData("--headless --save-dir {dir}/file/save", 2, "which is a file")]
     [InlineData("--headless --state-out {dir}", 2, "is a folder")]
     [InlineData("--headless --state-out {dir}/file/state.json", 2, "which is a file")]
     [InlineData("--headless --state-out ", 2, "--state-out needs a non-empty path")]
@@ -117,8 +118,9 @@ public sealed class CommandLineTests : IDisposable
         psi.ArgumentList.Add(GameDll.Path);
         // Split on spaces; a trailing "--option " gives that option an empty value.
         var parts = args.Replace("{dir}", _dir).Split(' ');
-        foreach (var a in parts) psi.ArgumentList.Add(a);
+        // The save folder goes in front, so a case whose last option lacks its value stays that case.
         if (!parts.Contains("--save-dir")) { psi.ArgumentList.Add("--save-dir"); psi.ArgumentList.Add(Path.Combine(_dir, "save")); }
+        foreach (var a in parts) psi.ArgumentList.Add(a);
         foreach (var (name, value) in env) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
