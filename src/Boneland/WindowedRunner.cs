@@ -37,9 +37,12 @@ public static class WindowedRunner
             failure = new LaunchException(e.Message, LaunchException.Failed);
             result = LaunchException.Failed;
         }
-        // The save and the snapshot are written whatever stopped the run; the first failure is the one told.
-        try { session.Finish(); }
-        catch (LaunchException e) when (failure == null) { failure = e; }
+        finally
+        {
+            // The save and the snapshot are written whatever stopped the run; the first failure is the one told.
+            try { session.Finish(); }
+            catch (LaunchException e) when (failure == null) { failure = e; }
+        }
         if (failure != null) throw failure;
         Console.Error.WriteLine(host.Timer.Summary());
         if (FrameProfiler.Enabled) Console.Error.WriteLine(FrameProfiler.Summary());
