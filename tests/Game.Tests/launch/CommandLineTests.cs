@@ -30,6 +30,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --frames many", 2, "--frames: 'many' is not a whole number")]
     [InlineData("--headless --window 8x8", 2, "--window: '8' is not a whole number ≥ 16")]
     [InlineData("--headless --bogus", 2, "unknown option '--bogus'")]
+    [InlineData("--headless --frames 2 --state-out /dev/full", 1, "--state-out: the snapshot could not be written (No space left on device")]
     public void BadCommandLine_IsOneLine_WithItsExitCode(string args, int exit, string message)
     {
         var r = Run(args);
