@@ -172,8 +172,8 @@ public sealed class JoystickController : Component
         _directionMagnitude = _direction.Length();
         if (!float.IsFinite(_directionMagnitude))
         {
-            // The stick is what moves the hunter: a reading that is not a number (a screen of no width,
-            // a broken pointer) must never reach the physics. The base restarts under the finger.
+            // The stick is what moves the hunter: a reading that is not a number (a pointer gone wrong
+            // on its way from a host or a driver) must never reach the physics. The base restarts under the finger.
             _touchPosition = new Vector3(World.Input.PointerPosition, 0f);
             if (!float.IsFinite(_touchPosition.X) || !float.IsFinite(_touchPosition.Y)) _touchPosition = Vector3.Zero;
             _direction = Vector3.Zero;
