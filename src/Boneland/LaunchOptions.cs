@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>The size came from --window (else it is the default, which may be fitted to a small display).</summary>
+    public bool WindowGiven { get; private set; }
     public string? SaveDir { get; private set; }
     public int? Seed { get; private set; }
     public string? InputFile { get; private set; }
@@ -67,6 +69,7 @@ public sealed class LaunchOptions
                     if (parts.Length != 2) throw new FormatException($"--window takes WxH, got '{Quote(v)}'");
                     o.Width = ParseInt(a, parts[0], 16);
                     o.Height = ParseInt(a, parts[1], 16);
+                    o.WindowGiven = true;
                     break;
                 }
                 case "--save-dir": o.SaveDir = NextPath(); break;
@@ -79,6 +82,14 @@ public sealed class LaunchOptions
             }
         }
         return o;
+    }
+
+    /// <summary>Shrinks the default window, keeping its shape, to fit a display smaller than it.</summary>
+    internal void FitWindow(int maxWidth, int maxHeight)
+    {
+        double scale = Math.Min(1.0, Math.Min((double)maxWidth / Width, (double)maxHeight / Height));
+        Width = Math.Max(16, (int)(Width * scale));
+        Height = Math.Max(16, (int)(Height * scale));
     }
 
     private static int ParseInt(string option, string v, int min)

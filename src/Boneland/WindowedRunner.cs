@@ -54,6 +54,7 @@ public static class WindowedRunner
     /// <summary>
     /// A window larger than the display is refused before anything starts: X cannot make it (past
     /// 32767 pixels) or GL's back buffer overflows, both of which kill the process in native code.
+    /// The default size is not the player's choice: on a smaller display it shrinks to fit, with a warning.
     /// </summary>
     private static void CheckWindowSize(LaunchOptions options)
     {
@@ -62,6 +63,10 @@ public static class WindowedRunner
         {
             case DisplayInfo.Status.NoDisplay:
                 throw new LaunchException("no display to open a window on (DISPLAY is not set or cannot be reached); --headless runs without one", LaunchException.Failed);
+            case DisplayInfo.Status.Found when (options.Width > w || options.Height > h) && !options.WindowGiven:
+                options.FitWindow(w, h);
+                Console.Error.WriteLine($"[warn] the display ({w}x{h}) is smaller than the {asked} window: opening {options.Width}x{options.Height}");
+                break;
             case DisplayInfo.Status.Found when options.Width > w || options.Height > h:
                 throw new LaunchException($"--window {asked} is larger than the display ({w}x{h})", LaunchException.Refused);
         }

@@ -71,6 +71,22 @@ public sealed class CommandLineTests : IDisposable
         AssertNoCrash(r);
     }
 
+    [Fact]
+    public void DefaultWindow_OnASmallerDisplay_ShrinksToFitWithAWarning_ButAGivenSizeIsRefused()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run")) return; // needs its own small X server
+        string shot = Path.Combine(_dir, "small.png");
+        var fitted = Run($"--frames 3 --screenshot {shot}", xvfb: "800x600");
+        Assert.True(fitted.Exit == 0, fitted.Err);
+        Assert.Contains("[warn] the display (800x600) is smaller than the 540x960 window: opening 337x600", fitted.Err);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal((337, 600), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+
+        var refused = Run("--frames 3 --window 540x960", xvfb: "800x600");
+        Assert.Equal(2, refused.Exit);
+        Assert.Contains("--window 540x960 is larger than the display (800x600)", refused.Err);
+    }
+
     // Each breaks one file of a copy of the content folder; the line names it as the game folder does.
     [DisplayTheory]
     [InlineData("shaders/lit.fs", "empty", "shader does not compile: 0:1(1): error")]
@@ -111,11 +127,16 @@ public sealed class CommandLineTests : IDisposable
         text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => !l.StartsWith('[') && !l.StartsWith("INFO:")).ToArray();
 
-    private (int Exit, string Out, string Err) Run(string args, params (string name, string value)[] env)
+    private (int Exit, string Out, string Err) Run(string args, params (string name, string value)[] env) => Run(args, null, env);
+
+    /// <param name="xvfb">A screen size: the game runs on an X server of its own of that size.</param>
+    private (int Exit, string Out, string Err) Run(string args, string? xvfb, params (string name, string value)[] env)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "a file, not a folder");
         File.WriteAllText(Path.Combine(_dir, "far.txt"), "0 down 100 100\n1 move 2e38 100\n");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(xvfb != null ? "xvfb-run" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (xvfb != null)
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {xvfb}x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(GameDll.Path);
         // Split on spaces; a trailing "--option " gives that option an empty value.
         var parts = args.Replace("{dir}", _dir).Split(' ');
