@@ -19,8 +19,8 @@ public sealed class GameSession
 
     public World World { get; }
 
-    /// <summary>Builds the run, or prints one line on stderr and gives the exit code in <paramref name="failure"/>:
-    /// 1 for broken content or input script, 2 for a start point off the field.</summary>
+    /// <summary>Builds the run, or prints one line on stderr and gives exit code 1 in <paramref name="failure"/>
+    /// for broken content; a refused scene, start point or input script throws <see cref="LaunchException"/>.</summary>
     public static GameSession? Create(LaunchOptions options, out int failure)
     {
         failure = 0;
@@ -41,16 +41,14 @@ public sealed class GameSession
         var session = new GameSession(options, world);
         try
         {
-            if (options.InputFile != null) session._script = InputScript.Load(options.InputFile);
+            if (options.InputFile != null) session._script = InputScript.Load(options.InputFile, options.Width, options.Height);
             Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
             var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
+            if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
+                throw new LaunchException($"--scene: no scene named '{LaunchOptions.Quote(options.Scene)}'; the scenes are {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}", LaunchException.Refused);
             string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;
             if (options.Start is { } start && Content.Scripts.GameSetup.CheckStart(scene, content, start, options.StartSource) is { } offField)
-            {
-                Console.Error.WriteLine(offField);
-                failure = 2;
-                return null;
-            }
+                throw new LaunchException(offField, LaunchException.Refused);
             world.Scenes.LoadNow(scene);
         }
         catch (Content.Scripts.ContentException e)
@@ -61,9 +59,8 @@ public sealed class GameSession
         }
         catch (InputScriptException e)
         {
-            Console.Error.WriteLine(e.Message);
-            failure = 1;
-            return null;
+            // A script is part of the command line: refused before the run starts.
+            throw new LaunchException(e.Message, LaunchException.Refused);
         }
         return session;
     }
@@ -77,9 +74,16 @@ public sealed class GameSession
         World.Quit();
         if (_options.StateOut != null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(_options.StateOut));
-            if (dir != null) Directory.CreateDirectory(dir);
-            File.WriteAllText(_options.StateOut, Content.Scripts.StateSnapshot.Write(World));
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(_options.StateOut));
+                if (dir != null) Directory.CreateDirectory(dir);
+                File.WriteAllText(_options.StateOut, Content.Scripts.StateSnapshot.Write(World));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchException($"--state-out: the snapshot could not be written ({e.Message})", LaunchException.Failed);
+            }
         }
     }
 }

@@ -7,10 +7,13 @@ namespace Boneland;
 public sealed class LaunchOptions
 {
     public bool Headless { get; private set; }
+    public bool ShowHelp { get; private set; }
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>The size came from --window (else it is the default, which may be fitted to a small display).</summary>
+    public bool WindowGiven { get; private set; }
     public string? SaveDir { get; private set; }
     public int? Seed { get; private set; }
     public string? InputFile { get; private set; }
@@ -29,9 +32,20 @@ public sealed class LaunchOptions
     public const string StartVariable = "BONELAND_START";
 
     public const string Usage =
-        "usage: Boneland [--headless] [--scene NAME] [--frames N] [--window WxH] [--save-dir DIR] [--seed N]\n" +
-        "                [--input FILE] [--state-out FILE] [--screenshot FILE] [--start X,Z]\n" +
-        "                [--cheats]";
+        "usage: Boneland [options]\n" +
+        "  --headless         no window, no GL; fixed 1/60 s frames\n" +
+        "  --scene NAME       start in another scene (arena, gallery) instead of the normal start\n" +
+        "  --frames N         run N frames, then quit as closing the window would (the save is written)\n" +
+        "  --window WxH       window (or headless virtual screen) size in pixels, default 540x960\n" +
+        "  --save-dir DIR     the data folder for the save and preferences\n" +
+        "  --seed N           random seed (default 1)\n" +
+        "  --input FILE       scripted input, one event a line: FRAME down X Y | FRAME move X Y | FRAME up |\n" +
+        "                     FRAME key NAME down|up (pixels, origin top-left)\n" +
+        "  --state-out FILE   on quit, write a JSON snapshot of the game\n" +
+        "  --screenshot FILE  windowed: write the last frame as PNG before quitting\n" +
+        "  --start X,Z        start (and respawn) the hunter at that ground point (alias: BONELAND_START=X,Z)\n" +
+        "  --cheats           show the cheat panel from the start (F1 toggles it in any run)\n" +
+        "  --help, -h         print this and exit";
 
     /// <summary>Parses the arguments, and <see cref="StartVariable"/> from <paramref name="environment"/>
     /// (the process's by default); throws <see cref="FormatException"/> with a readable message on bad input.</summary>
@@ -46,29 +60,42 @@ public sealed class LaunchOptions
                 if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
+            // An empty name would mean the current folder (or nothing at all): refuse it here rather
+            // than find out at the end of a long run.
+            string NextPath()
+            {
+                var v = Next();
+                if (v.Length == 0) throw new FormatException($"{a} needs a non-empty path");
+                if (v.Contains('\0')) throw new FormatException($"{a}: the path holds a NUL character");
+                return v;
+            }
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--scene": o.Scene = Next(); break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (o.Scene.Length == 0) throw new FormatException("--scene needs a scene name");
+                    break;
                 case "--frames": o.Frames = ParseInt(a, Next(), 0); break;
                 case "--window":
                 {
                     var v = Next();
                     var parts = v.ToLowerInvariant().Split('x');
-                    if (parts.Length != 2) throw new FormatException($"--window takes WxH, got '{v}'");
+                    if (parts.Length != 2) throw new FormatException($"--window takes WxH, got '{Quote(v)}'");
                     o.Width = ParseInt(a, parts[0], 16);
                     o.Height = ParseInt(a, parts[1], 16);
+                    o.WindowGiven = true;
                     break;
                 }
-                case "--save-dir": o.SaveDir = Next(); break;
+                case "--save-dir": o.SaveDir = NextPath(); break;
                 case "--seed": o.Seed = ParseInt(a, Next(), int.MinValue); break;
-                case "--input": o.InputFile = Next(); break;
-                case "--state-out": o.StateOut = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
+                case "--input": o.InputFile = NextPath(); break;
+                case "--state-out": o.StateOut = NextPath(); break;
+                case "--screenshot": o.Screenshot = NextPath(); break;
                 case "--start": o.Start = ParseStart(a, Next()); break;
                 case "--cheats": o.Cheats = true; break;
-                case "--help": case "-h": throw new FormatException(Usage);
-                default: throw new FormatException($"unknown option '{a}'\n{Usage}");
+                case "--help": case "-h": o.ShowHelp = true; break;
+                default: throw new FormatException($"unknown option '{Quote(a)}' (--help lists them)");
             }
         }
         if (o.Start == null && (environment ?? Environment.GetEnvironmentVariable)(StartVariable) is { } fromEnvironment
@@ -88,16 +115,36 @@ public sealed class LaunchOptions
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)
             && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z) && float.IsFinite(z))
             return new Vector2(x, z);
-        throw new FormatException($"{option} takes X,Z (two numbers, e.g. 10,95), got '{Excerpt(v)}'");
+        throw new FormatException($"{option} takes X,Z (two numbers, e.g. 10,95), got '{Quote(v)}'");
     }
 
-    // A value is quoted short: a pasted wall of text should not fill the terminal.
-    private static string Excerpt(string v) => v.Length <= 40 ? v : v[..40] + "…";
+
+    /// <summary>Shrinks the default window, keeping its shape, to fit a display smaller than it.</summary>
+    internal void FitWindow(int maxWidth, int maxHeight)
+    {
+        double scale = Math.Min(1.0, Math.Min((double)maxWidth / Width, (double)maxHeight / Height));
+        Width = Math.Max(16, (int)(Width * scale));
+        Height = Math.Max(16, (int)(Height * scale));
+    }
 
     private static int ParseInt(string option, string v, int min)
     {
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new FormatException($"{option}: '{v}' is not a valid number");
+            throw new FormatException(min == int.MinValue
+                ? $"{option}: '{Quote(v)}' is not a whole number"
+                : $"{option}: '{Quote(v)}' is not a whole number ≥ {min}");
         return n;
+    }
+
+    /// <summary>Bad input echoed in a message: short, and with control characters shown as escapes.</summary>
+    internal static string Quote(string v)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (char c in v)
+        {
+            if (sb.Length >= 80) { sb.Append('…'); break; }
+            if (char.IsControl(c)) sb.Append($"\\x{(int)c:x2}"); else sb.Append(c);
+        }
+        return sb.ToString();
     }
 }

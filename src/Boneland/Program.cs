@@ -12,8 +12,22 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return LaunchException.Refused;
         }
-        return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            StartChecks.Check(options);
+            return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
+        }
+        catch (LaunchException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return e.ExitCode;
+        }
     }
 }

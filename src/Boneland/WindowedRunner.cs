@@ -7,8 +7,9 @@ public static class WindowedRunner
 {
     public static int Run(LaunchOptions options)
     {
-        var session = GameSession.Create(options, out int failure);
-        if (session == null) return failure;
+        CheckWindowSize(options);
+        var session = GameSession.Create(options, out int refused);
+        if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {
             Width = options.Width,
@@ -20,24 +21,57 @@ public static class WindowedRunner
             BeforeFrame = session.BeforeFrame,
         });
         int result;
+        LaunchException? failure = null;
         try
         {
             result = host.Run();
         }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        catch (AssetFileException e)
         {
             // A missing or broken shader or font is a content problem: one line, not a stack trace.
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            failure = new LaunchException($"{ContentPaths.Display(e.FilePath)}: {e.Problem}", LaunchException.Failed);
+            result = LaunchException.Failed;
+        }
+        catch (WindowOpenException e)
+        {
+            failure = new LaunchException(e.Message, LaunchException.Failed);
+            result = LaunchException.Failed;
         }
         finally
         {
-            session.Finish();
+            // The save and the snapshot are written whatever stopped the run; the first failure is the one told.
+            try { session.Finish(); }
+            catch (LaunchException e) when (failure == null) { failure = e; }
         }
+        if (failure != null) throw failure;
         Console.Error.WriteLine(host.Timer.Summary());
         if (FrameProfiler.Enabled) Console.Error.WriteLine(FrameProfiler.Summary());
         if (host.LastStats is { } s)
             Console.Error.WriteLine(s.Summary());
         return result;
+    }
+
+    /// <summary>
+    /// A window larger than the display is refused before anything starts: X cannot make it (past
+    /// 32767 pixels) or GL's back buffer overflows, both of which kill the process in native code.
+    /// The default size is not the player's choice: on a smaller display it shrinks to fit, with a warning.
+    /// </summary>
+    private static void CheckWindowSize(LaunchOptions options)
+    {
+        string asked = $"{options.Width}x{options.Height}";
+        switch (DisplayInfo.TryGetSize(out int w, out int h))
+        {
+            case DisplayInfo.Status.NoDisplay:
+                throw new LaunchException("no display to open a window on (DISPLAY is not set or cannot be reached); --headless runs without one", LaunchException.Failed);
+            case DisplayInfo.Status.Found when (options.Width > w || options.Height > h) && !options.WindowGiven:
+                options.FitWindow(w, h);
+                Console.Error.WriteLine($"[warn] the display ({w}x{h}) is smaller than the {asked} window: opening {options.Width}x{options.Height}");
+                break;
+            case DisplayInfo.Status.Found when options.Width > w || options.Height > h:
+                throw new LaunchException($"--window {asked} is larger than the display ({w}x{h})", LaunchException.Refused);
+        }
+        int max = DisplayInfo.MaxWindowSide;
+        if (options.Width > max || options.Height > max)
+            throw new LaunchException($"--window {asked}: a window side may be at most {max} pixels", LaunchException.Refused);
     }
 }

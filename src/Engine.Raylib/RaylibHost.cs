@@ -41,6 +41,8 @@ public sealed class RaylibHost
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareGlTuning.Apply();
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        // raylib carries on without a window (and its GL calls would crash): stop here instead.
+        if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
         Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
         int result = 0;

@@ -8,11 +8,24 @@ namespace Boneland.Engine.Raylib;
 internal sealed class ShaderProgram : IDisposable
 {
     public ShaderProgram(string name, string vertexSource, string fragmentSource)
+        : this(name, vertexSource, fragmentSource, name + ".vs", name + ".fs") { }
+
+    private ShaderProgram(string name, string vertexSource, string fragmentSource, string vertexPath, string fragmentPath)
     {
         Name = name;
-        Shader = Rl.LoadShaderFromMemory(vertexSource, fragmentSource);
+        // raylib's own warnings about a broken program are left out: the error below names the file.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Shader = Rl.LoadShaderFromMemory(vertexSource, fragmentSource); }
+        finally { Rl.SetTraceLogLevel(TraceLogLevel.Warning); } // the host's level
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"shader '{name}' failed to compile or link (see the GL log above)");
+        {
+            // raylib only logs the compiler's words; compile the two stages again to learn which file
+            // is at fault and what the compiler said about it.
+            var (stage, message) = GlShaderLog.Diagnose(vertexSource, fragmentSource);
+            string file = stage switch { GlShaderLog.Stage.Vertex => vertexPath, GlShaderLog.Stage.Fragment => fragmentPath, _ => fragmentPath };
+            string what = stage == GlShaderLog.Stage.Link ? $"does not link with {Path.GetFileName(vertexPath)}" : "does not compile";
+            throw new AssetFileException(file, $"shader {what}: {message}");
+        }
         Material = Rl.LoadMaterialDefault();
         Material.Shader = Shader;
         Emission = Loc("emission");
@@ -99,12 +112,16 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>Loads "name.vs"/"name.fs" style pairs from the shader folder.</summary>
     public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile)
     {
-        string Read(string file)
+        string Read(string path)
         {
-            var path = Path.Combine(folder, file);
-            if (!File.Exists(path)) throw new FileNotFoundException($"shader file '{path}' is missing", path);
-            return File.ReadAllText(path);
+            if (!File.Exists(path)) throw new AssetFileException(path, "the shader file is missing");
+            try { return File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new AssetFileException(path, $"the shader file cannot be read ({e.Message})");
+            }
         }
-        return new ShaderProgram(name, Read(vertexFile), Read(fragmentFile));
+        string vs = Path.Combine(folder, vertexFile), fs = Path.Combine(folder, fragmentFile);
+        return new ShaderProgram(name, Read(vs), Read(fs), vs, fs);
     }
 }

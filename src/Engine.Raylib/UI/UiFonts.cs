@@ -26,14 +26,20 @@ public sealed class UiFonts : IDisposable
         var cjkPath = Path.Combine(fontsFolder, CjkFile);
         var charsetPath = Path.Combine(fontsFolder, CjkCharsetFile);
         foreach (var p in new[] { latinPath, cjkPath, charsetPath })
-            if (!File.Exists(p)) throw new FileNotFoundException($"UI font file missing: {p}", p);
+            if (!File.Exists(p)) throw new AssetFileException(p, "the file is missing");
 
         var basic = new List<int>();
         for (int c = 32; c < 127; c++) basic.Add(c);
         for (int c = 160; c < 256; c++) basic.Add(c);
         basic.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026 });
         var cjk = new List<int>(basic);
-        foreach (var rune in File.ReadAllText(charsetPath).EnumerateRunes())
+        string charset;
+        try { charset = File.ReadAllText(charsetPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetFileException(charsetPath, $"the character list cannot be read ({e.Message})");
+        }
+        foreach (var rune in charset.EnumerateRunes())
             if (rune.Value > 255 && !cjk.Contains(rune.Value)) cjk.Add(rune.Value);
 
         _latin = Load(latinPath, basic.ToArray());
@@ -42,11 +48,21 @@ public sealed class UiFonts : IDisposable
 
     private static Font[] Load(string path, int[] codepoints)
     {
+        // The rasteriser reads the file's offsets unchecked: a wrong or truncated file would crash the
+        // process in native code, so it is looked over first and handed over from this same buffer.
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetFileException(path, $"the UI font cannot be read ({e.Message})");
+        }
+        if (FontFileCheck.Problem(data) is { } problem) throw new AssetFileException(path, $"not a usable font: {problem}");
+        string type = Path.GetExtension(path).ToLowerInvariant();
         var fonts = new Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
-            var f = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            if (f.GlyphCount == 0 || f.Texture.Id == 0) throw new InvalidDataException($"UI font could not be loaded: {path}");
+            var f = Raylib_cs.Raylib.LoadFontFromMemory(type, data, Sizes[i], codepoints, codepoints.Length);
+            if (f.GlyphCount == 0 || f.Texture.Id == 0) throw new AssetFileException(path, "the UI font could not be rasterised");
             f.Texture = Premultiplied(f.Texture);
             Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             fonts[i] = f;

@@ -31,38 +31,77 @@ public sealed class InputScript
     /// <summary>The last frame that has an event, or -1 for an empty script.</summary>
     public int LastFrame => _events.Length == 0 ? -1 : _events[^1].Frame;
 
+    /// <summary>
+    /// How far outside the window a scripted pointer may go, in window sizes. A drag may leave the
+    /// window a little; a coordinate far beyond it is a broken script, and its distances would overflow
+    /// the joystick's and the physics' arithmetic.
+    /// </summary>
+    public const float ReachInWindows = 4f;
+
+    /// <summary>Coordinates allowed when the window size is not known.</summary>
+    public const float DefaultReach = 65536f;
+
     /// <summary>Reads and parses a script file. Throws <see cref="InputScriptException"/> naming the file and line.</summary>
-    public static InputScript Load(string path)
+    public static InputScript Load(string path) => Load(path, 0, 0);
+
+    /// <summary>Reads and parses a script file whose coordinates are pixels of a window of this size (0: unknown).</summary>
+    public static InputScript Load(string path, int windowWidth, int windowHeight)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadBounded(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"input script {path}: cannot be read ({e.Message})");
         }
-        return Parse(text, path);
+        if (text.Length > MaxScriptChars)
+            throw new InputScriptException($"input script {path}: longer than {MaxScriptChars >> 20} M characters; not a script");
+        return Parse(text, path, windowWidth, windowHeight);
     }
 
-    /// <summary>Parses script text; <paramref name="sourceName"/> names it in error messages.</summary>
-    public static InputScript Parse(string text, string sourceName)
+    /// <summary>A ten-hour recording is a few tens of megabytes; anything far longer (a device such as /dev/zero) is not a script.</summary>
+    public const int MaxScriptChars = 64 << 20;
+
+    // Reads at most one character past the limit, so an endless source stops being read.
+    private static string ReadBounded(string path)
     {
+        using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var sb = new System.Text.StringBuilder();
+        var buffer = new char[1 << 16];
+        int n;
+        while ((n = reader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            sb.Append(buffer, 0, n);
+            if (sb.Length > MaxScriptChars) break;
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Parses script text; <paramref name="sourceName"/> names it in error messages. Coordinates must lie
+    /// within <see cref="ReachInWindows"/> window sizes of the window (within <see cref="DefaultReach"/>
+    /// when a size is 0).
+    /// </summary>
+    public static InputScript Parse(string text, string sourceName, int windowWidth = 0, int windowHeight = 0)
+    {
+        float reachX = windowWidth > 0 ? ReachInWindows * windowWidth : DefaultReach;
+        float reachY = windowHeight > 0 ? ReachInWindows * windowHeight : DefaultReach;
         var events = new List<InputEvent>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            events.Add(ParseLine(line, sourceName, i + 1));
+            events.Add(ParseLine(line, sourceName, i + 1, reachX, reachY));
         }
         // A stable sort: events of one frame keep their file order.
         var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToArray();
         return new InputScript(ordered);
     }
 
-    private static InputEvent ParseLine(string line, string source, int lineNo)
+    private static InputEvent ParseLine(string line, string source, int lineNo, float reachX, float reachY)
     {
         var t = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        InputScriptException Bad(string why) => new($"input script {source}, line {lineNo}: {why}: \"{line}\"");
+        InputScriptException Bad(string why) => new($"input script {source}, line {lineNo}: {why}: \"{Shown(line)}\"");
 
         if (!int.TryParse(t[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
             throw Bad("the frame must be a whole number ≥ 0");
@@ -71,8 +110,8 @@ public sealed class InputScript
         {
             case "down":
             case "move":
-                if (t.Length != 4) throw Bad($"'{t[1]}' takes two numbers, X and Y");
-                var pos = new Vector2(Number(t[2], "X"), Number(t[3], "Y"));
+                if (t.Length != 4) throw Bad($"'{Shown(t[1])}' takes two numbers, X and Y");
+                var pos = new Vector2(Number(t[2], "X", reachX), Number(t[3], "Y", reachY));
                 return new InputEvent(frame, t[1].ToLowerInvariant() == "down" ? InputEventKind.Down : InputEventKind.Move, pos, Key.None, false);
             case "up":
                 if (t.Length != 2) throw Bad("'up' takes nothing after it");
@@ -80,24 +119,37 @@ public sealed class InputScript
             case "key":
                 if (t.Length != 4) throw Bad("'key' takes a key name and 'down' or 'up'");
                 if (!Enum.TryParse<Key>(t[2], ignoreCase: true, out var key) || key is Key.None or Key.Count || int.TryParse(t[2], out _))
-                    throw Bad($"unknown key '{t[2]}'");
+                    throw Bad($"unknown key '{Shown(t[2])}'");
                 bool down = t[3].ToLowerInvariant() switch
                 {
                     "down" => true,
                     "up" => false,
-                    _ => throw Bad($"a key is 'down' or 'up', not '{t[3]}'"),
+                    _ => throw Bad($"a key is 'down' or 'up', not '{Shown(t[3])}'"),
                 };
                 return new InputEvent(frame, InputEventKind.Key, Vector2.Zero, key, down);
             default:
-                throw Bad($"unknown event '{t[1]}'");
+                throw Bad($"unknown event '{Shown(t[1])}'");
         }
 
-        float Number(string s, string what)
+        float Number(string s, string what, float reach)
         {
             if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-                throw Bad($"{what} must be a number, not '{s}'");
+                throw Bad($"{what} must be a number, not '{Shown(s)}'");
+            if (Math.Abs(v) > reach) throw Bad($"{what} = {Shown(s)} lies far outside the window (at most ±{reach:0} pixels)");
             return v;
         }
+    }
+
+    // A bad line is quoted in one line of output: control characters escaped, and only its start if it is long.
+    private static string Shown(string text)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (char c in text)
+        {
+            if (sb.Length >= 80) { sb.Append('…'); break; }
+            if (char.IsControl(c)) sb.Append($"\\x{(int)c:x2}"); else sb.Append(c);
+        }
+        return sb.ToString();
     }
 
     /// <summary>

@@ -107,33 +107,51 @@ public sealed class InputState
     public void SetPointer(bool down, Vector2 pixelsTopLeft)
     {
         _hostPointerDown = down;
-        _hostPointer = ToBottomLeft(pixelsTopLeft);
+        _hostPointer = Sane(ToBottomLeft(pixelsTopLeft), _hostPointer);
     }
 
     /// <summary>Real touches from a touch screen, top-left pixels. While any exists the mouse is ignored.</summary>
     public void SetTouches(ReadOnlySpan<RawTouch> touches)
     {
-        int n = Math.Min(touches.Length, MaxTouches);
-        for (int i = 0; i < n; i++) _hostTouches[i] = touches[i] with { PixelsTopLeft = ToBottomLeft(touches[i].PixelsTopLeft) };
+        int n = 0;
+        foreach (var t in touches)
+        {
+            if (n == MaxTouches) break;
+            // A touch without a finite position is no touch at all.
+            if (!float.IsFinite(t.PixelsTopLeft.X) || !float.IsFinite(t.PixelsTopLeft.Y)) continue;
+            _hostTouches[n++] = t with { PixelsTopLeft = Sane(ToBottomLeft(t.PixelsTopLeft), Vector2.Zero) };
+        }
         _hostTouchCount = n;
     }
 
     public void SetKey(Key key, bool down) => WriteKey(_hostKeys, key, down);
 
     /// <summary>Raw stick deflection, x right, y up (raylib's y-down axis must be negated by the host).</summary>
-    public void SetStick(Vector2 stick) => _rawStick = stick;
+    public void SetStick(Vector2 stick) => _rawStick = float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? stick : Vector2.Zero;
 
     /// <summary>Scripted pointer (top-left pixels); takes precedence over the mouse while a script is active.</summary>
     public void SetScriptPointer(bool down, Vector2 pixelsTopLeft)
     {
         _scriptPointerDown = down;
-        _scriptPointer = ToBottomLeft(pixelsTopLeft);
+        _scriptPointer = Sane(ToBottomLeft(pixelsTopLeft), _scriptPointer);
     }
 
     public void SetScriptKey(Key key, bool down) => WriteKey(_scriptKeys, key, down);
 
     /// <summary>Hands the pointer to the script (true) or back to the mouse (false).</summary>
     public void SetScriptActive(bool active) => IsScriptActive = active;
+
+    /// <summary>Pointer coordinates are kept within this many pixels of the origin: far beyond any screen, yet small enough that
+    /// no difference or scaling of two of them overflows on its way to the joystick and the physics.</summary>
+    public const float MaxPixel = 1_000_000f;
+
+    // A host or a driver may hand over a non-finite or absurd position: the last good one stands in for
+    // a non-finite one, and a huge one is held at the limit.
+    private static Vector2 Sane(Vector2 p, Vector2 fallback)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return fallback;
+        return Vector2.Clamp(p, new Vector2(-MaxPixel), new Vector2(MaxPixel));
+    }
 
     /// <summary>Raylib's top-left pixels to the game's bottom-left, y-up pixels.</summary>
     public Vector2 ToBottomLeft(Vector2 pixelsTopLeft) => new(pixelsTopLeft.X, Screen.Height - pixelsTopLeft.Y);

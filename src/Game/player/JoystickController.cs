@@ -170,6 +170,15 @@ public sealed class JoystickController : Component
         _directionInPixels = new Vector3(World.Input.PointerPosition, 0f) - _touchPosition;
         _direction = _directionInPixels * scale;
         _directionMagnitude = _direction.Length();
+        if (!float.IsFinite(_directionMagnitude))
+        {
+            // The stick is what moves the hunter: a reading that is not a number (a pointer gone wrong
+            // on its way from a host or a driver) must never reach the physics. The base restarts under the finger.
+            _touchPosition = new Vector3(World.Input.PointerPosition, 0f);
+            if (!float.IsFinite(_touchPosition.X) || !float.IsFinite(_touchPosition.Y)) _touchPosition = Vector3.Zero;
+            _direction = Vector3.Zero;
+            _directionMagnitude = 0f;
+        }
         if (_directionMagnitude > _backSpriteHalfWidth)
         {
             if (touchPointModeMode == TouchPointMode.Dynamic)

@@ -42,6 +42,35 @@ public class InputScriptTests
         Assert.Contains(why, e.Message);
     }
 
+    // A 540x960 window: coordinates may reach four window sizes either way of the origin.
+    [Theory]
+    [InlineData("0 down 2e38 100", "X = 2e38 lies far outside the window")]
+    [InlineData("0 down 100 100\n1 move 100 -3841", "Y = -3841 lies far outside")]
+    [InlineData("0 move 2161 0", "X = 2161")]
+    public void Parse_CoordinateFarOffTheWindow_IsRefused(string text, string why)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "far.txt", 540, 960));
+        Assert.Contains("far.txt, line", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void Parse_DragsALittleOffTheWindow_AreKept_AndAnUnknownWindowStillHasALimit()
+    {
+        var script = InputScript.Parse("0 down -100 980\n1 move 2160 -3840\n2 up", "edge.txt", 540, 960);
+        Assert.Equal(new Vector2(2160, -3840), script.Events[1].Position);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("0 down 1e9 0", "any.txt"));
+    }
+
+    [Fact]
+    public void Parse_BadLine_IsQuotedOnOneLine()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("0 jump\u001b[2J" + new string('x', 500), "ctl.txt"));
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.Contains("\\x1b", e.Message);
+        Assert.True(e.Message.Length < 300, e.Message);
+    }
+
     [Fact]
     public void Load_MissingFile_ThrowsAClearError()
     {
