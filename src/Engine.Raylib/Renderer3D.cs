@@ -61,6 +61,10 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly Plane[] _lightPlanes = new Plane[ViewVolume.PlaneCount];
     private readonly Plane[] _cachePlanes = new Plane[ViewVolume.PlaneCount];
     private bool _cullingEnabled = true;
+    // Scenery between the camera and what is kept in sight, drawn see-through this frame.
+    private readonly SeeThroughSelector _seeThrough = new();
+    private readonly List<MeshRenderer> _faded = new();
+    private readonly Dictionary<EMaterial, EMaterial> _seeThroughMaterials = new(ReferenceEqualityComparer.Instance);
 
     public Renderer3D(string shaderFolder, int shadowResolution = 2048)
     {
@@ -120,6 +124,9 @@ public sealed unsafe class Renderer3D : IDisposable
             _shadow?.Layout.Invalidate();
         }
         Stats.StaticRenderers = _statics.MemberCount;
+        _seeThrough.Select(world.Renderers, camera.Transform.Position, _faded);
+        _statics.SetFaded(_faded);
+        Stats.SeeThrough = _faded.Count;
 
         bool shadows = _shadow != null && settings.Shadows.Enabled;
         _preparedShadows = shadows;
@@ -185,7 +192,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 _transparent.Add(new DrawItem { Mesh = c.Mesh, Material = c.Material, Model = Matrix4x4.Identity, Depth = Vector3.DistanceSquared(c.Bounds.Center, camera.Transform.Position) });
                 continue;
             }
-            DrawMain(c.Mesh, c.Material, Matrix4x4.Identity, shadows);
+            DrawMain(_statics.MainMesh(i), c.Material, Matrix4x4.Identity, shadows);
         }
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
@@ -262,6 +269,26 @@ public sealed unsafe class Renderer3D : IDisposable
             CollectOne(r, mesh, mat, r.Transform.LocalToWorldMatrix, eye, shadows);
         }
         CollectGroups(world, eye, shadows);
+        CollectSeeThrough(world.RenderSettings.SeeThroughOpacity, eye);
+    }
+
+    /// <summary>Faded scenery joins the transparent items (its shadow stays in the static batches).</summary>
+    private void CollectSeeThrough(float opacity, Vector3 eye)
+    {
+        for (int i = 0; i < _faded.Count; i++)
+        {
+            var r = _faded[i];
+            var model = r.Transform.LocalToWorldMatrix;
+            var bounds = r.Mesh!.Bounds.Transform(model);
+            if (!ViewVolume.TestPlanesAABB(_planes, bounds)) continue;
+            var mat = r.DrawMaterial!;
+            if (!_seeThroughMaterials.TryGetValue(mat, out var faded))
+                _seeThroughMaterials.Add(mat, faded = mat.Clone(mat.Name + " see-through"));
+            faded.Color = mat.Color.WithAlpha(mat.Color.A * opacity);
+            faded.EmissionColor = mat.EmissionColor;
+            faded.IsTransparent = true;
+            _transparent.Add(new DrawItem { Mesh = r.Mesh, Material = faded, Model = model, Depth = Vector3.DistanceSquared(bounds.Center, eye) });
+        }
     }
 
     /// <summary>A renderer drawn with its own draw call: a shadow caster if its shadow can show, an opaque or transparent item if it is in view.</summary>

@@ -52,6 +52,7 @@ public static partial class MainGameScene
 
         var center = ctx.Scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, PlayerCenterHeight, 0f);
+        center.AddComponent<Boneland.Engine.Rendering.KeepInSight>(); // see-through: scenery between the camera and the hunter fades
         var followPoint = ctx.Scene.CreateObject("FollowPoint", root.Transform);
 
         // The model's weapon holder in front of the chest is the aim pivot the weapons turn.
