@@ -24,4 +24,15 @@ internal sealed class GroupState
     /// <summary>Where the model's parts were last seen, from its root (0 radius: not seen yet).</summary>
     public Vector3 CenterOffset;
     public float Radius;
+
+    /// <summary>This frame's upload, unless it was released: its GL names may be another model's by
+    /// now, so such a draw is counted (a fault the smoke test looks for) and skipped.</summary>
+    public bool TryGetLiveUpload(RenderStats stats, out GroupMeshUploader.Merged merged)
+    {
+        var up = Upload!;
+        merged = up.Value;
+        if (!up.IsReleased) return true;
+        stats.ReleasedUploadDraws++;
+        return false;
+    }
 }

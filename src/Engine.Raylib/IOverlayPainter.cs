@@ -3,14 +3,11 @@ using Boneland.Engine.Scene;
 namespace Boneland.Engine.Raylib;
 
 /// <summary>
-/// Draws the UI layers over the 3D picture. The host calls, every frame and in this order:
-/// the 3D scene, then <see cref="DrawWorldSpace"/> (raylib's 3D matrices set to the view, depth
-/// test on, so bars over characters sit in the scene), then <see cref="DrawScreen"/> (plain 2D,
-/// raylib's top-left pixels).
+/// Draws the UI over the 3D picture. The host calls <see cref="DrawScreen"/> every frame after the 3D
+/// scene, in raylib's 2D state (top-left pixels); world canvases are projected by the painter itself,
+/// with the 3D picture's depth still in place to test against.
 /// </summary>
 public interface IOverlayPainter
 {
-    void DrawWorldSpace(World world, in RenderView view);
-
     void DrawScreen(World world);
 }

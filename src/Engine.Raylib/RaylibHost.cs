@@ -10,7 +10,7 @@ namespace Boneland.Engine.Raylib;
 /// The desktop window and main loop. Each frame: window events (resize, fullscreen toggle, focus),
 /// raw input into the world, the caller's before-frame work, <see cref="World.Step"/> with the
 /// measured frame time, the buffer swap of the previous frame (so its rasterising overlaps the step),
-/// then drawing (3D, world-space UI, screen UI); the loop then waits for the next deadline of the
+/// then drawing (3D, then the overlay: world canvases and screen UI); the loop then waits for the next deadline of the
 /// game's target frame rate (<see cref="FramePacer"/>: a late frame is made up by the next ones).
 /// Closing the window quits the world (the game writes its save on quit); losing focus or being
 /// minimised pauses it, coming back resumes it.
@@ -142,13 +142,7 @@ public sealed class RaylibHost
     {
         bool ok = true;
         Rl.BeginDrawing();
-        bool has3D = renderer.Render(_world, out var view);
-        if (has3D && _overlay != null)
-        {
-            renderer.Begin3D(view);
-            _overlay.DrawWorldSpace(_world, view);
-            renderer.End3D();
-        }
+        renderer.Render(_world);
         _overlay?.DrawScreen(_world);
         FrameProfiler.Mark("ui");
         if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);

@@ -21,6 +21,9 @@ public sealed class RenderStats
     public int GpuMeshes { get; internal set; }
     public int Particles { get; internal set; }
 
+    /// <summary>Static renderers drawn see-through this frame (standing between the camera and what is kept in sight).</summary>
+    public int SeeThrough { get; internal set; }
+
     /// <summary>Draws of an upload the caches had already released, over the whole run (not reset each
     /// frame). Such a draw would show whatever GL gave those names to since; it must stay 0.</summary>
     public int ReleasedUploadDraws { get; internal set; }
@@ -28,7 +31,7 @@ public sealed class RenderStats
     /// <summary>The frame report's line on drawing: the last frame's counts, and the run's released-upload draws.</summary>
     public string Summary() =>
         $"last frame: {DrawCalls} draws ({ShadowDrawCalls} shadow), {Triangles} triangles / {Vertices} vertices (shadow {ShadowTriangles} / {ShadowVertices}), " +
-        $"{Culled} culled, {StaticRenderers} static renderers in {StaticChunks} batches; shadow cache drawn {ShadowCacheDraws} times; " +
+        $"{Culled} culled, {StaticRenderers} static renderers in {StaticChunks} batches; shadow cache drawn {ShadowCacheDraws} times; {SeeThrough} see-through; " +
         $"{ReleasedUploadDraws} draws of released uploads";
 
     internal void Reset()

@@ -35,6 +35,14 @@ internal sealed class StaticBatcher
     }
 
     private readonly List<Chunk> _chunks = new();
+    // Each chunk's members, in the order they were appended (chunk i: _chunkMembers[_memberStart[i]..]).
+    private readonly List<MeshRenderer> _chunkMembers = new();
+    private readonly List<int> _memberStart = new();
+    private readonly Dictionary<MeshRenderer, int> _chunkOf = new(ReferenceEqualityComparer.Instance);
+    // The main pass draws a chunk without its see-through members from here (null: the whole chunk).
+    private readonly List<Mesh?> _withoutFaded = new();
+    private readonly HashSet<MeshRenderer> _faded = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<int> _touchedChunks = new();
     private readonly List<(MeshRenderer renderer, int transformVersion, int meshVersion)> _members = new();
     private readonly GpuMeshCache _cache;
     private int _builtVersion = -1;
@@ -51,6 +59,45 @@ internal sealed class StaticBatcher
     public ReadOnlySpan<Chunk> ChunkSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chunks);
 
     public int MemberCount => _members.Count;
+
+    /// <summary>What the main pass draws of chunk <paramref name="i"/>: the chunk, or a copy without its
+    /// see-through members (the shadow passes always draw the whole chunk, so faded props keep their shadows).</summary>
+    public Mesh MainMesh(int i) => _withoutFaded[i] ?? _chunks[i].Mesh;
+
+    /// <summary>
+    /// Sets which static renderers are drawn see-through (on their own, in the transparent pass):
+    /// the chunks they belong to get a main-pass copy without them. Only chunks whose faded members
+    /// changed are rebuilt; true when any was.
+    /// </summary>
+    public bool SetFaded(List<MeshRenderer> faded)
+    {
+        _touchedChunks.Clear();
+        foreach (var r in _faded)
+            if (!faded.Contains(r) && _chunkOf.TryGetValue(r, out int c)) _touchedChunks.Add(c);
+        foreach (var r in faded)
+            if (!_faded.Contains(r) && _chunkOf.TryGetValue(r, out int c)) _touchedChunks.Add(c);
+        _faded.Clear();
+        foreach (var r in faded) _faded.Add(r);
+        foreach (int c in _touchedChunks) RebuildWithoutFaded(c);
+        return _touchedChunks.Count > 0;
+    }
+
+    private void RebuildWithoutFaded(int chunk)
+    {
+        if (_withoutFaded[chunk] is { } old) _cache.Release(old);
+        _withoutFaded[chunk] = null;
+        int start = _memberStart[chunk], end = chunk + 1 < _memberStart.Count ? _memberStart[chunk + 1] : _chunkMembers.Count;
+        bool any = false;
+        for (int k = start; k < end && !any; k++) any = _faded.Contains(_chunkMembers[k]);
+        if (!any) return;
+        var builder = new MeshBuilder();
+        for (int k = start; k < end; k++)
+        {
+            var r = _chunkMembers[k];
+            if (!_faded.Contains(r)) builder.Append(r.Mesh!, r.Transform.LocalToWorldMatrix);
+        }
+        _withoutFaded[chunk] = builder.ToMesh(_chunks[chunk].Mesh.Name + " see-through");
+    }
 
     /// <summary>Brings the batches up to date; true when they were rebuilt.</summary>
     public bool Update(RendererRegistry registry)
@@ -75,8 +122,14 @@ internal sealed class StaticBatcher
     private void Rebuild(RendererRegistry registry)
     {
         foreach (var c in _chunks) _cache.Release(c.Mesh);
+        foreach (var m in _withoutFaded) if (m != null) _cache.Release(m);
         _chunks.Clear();
         _members.Clear();
+        _chunkMembers.Clear();
+        _memberStart.Clear();
+        _chunkOf.Clear();
+        _withoutFaded.Clear();
+        _faded.Clear(); // the next SetFaded builds the copies the new chunks need
 
         var groups = new Dictionary<(Material, bool, int, int), List<MeshRenderer>>();
         for (int i = 0; i < registry.Count; i++)
@@ -91,21 +144,33 @@ internal sealed class StaticBatcher
         }
 
         var builder = new MeshBuilder();
+        var built = new List<(Chunk chunk, List<MeshRenderer> members)>();
         foreach (var ((material, shadows, cx, cz), list) in groups)
         {
             builder.Clear();
+            var members = new List<MeshRenderer>();
             foreach (var r in list)
             {
                 if (builder.VertexCount > 0 && builder.VertexCount + r.Mesh!.VertexCount > MaxVertices)
                 {
-                    _chunks.Add(new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows));
+                    built.Add((new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows), members));
                     builder.Clear();
+                    members = new List<MeshRenderer>();
                 }
                 builder.Append(r.Mesh!, r.Transform.LocalToWorldMatrix);
+                members.Add(r);
             }
-            if (builder.VertexCount > 0) _chunks.Add(new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows));
+            if (builder.VertexCount > 0) built.Add((new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows), members));
         }
         // Small batches first: drawn before the big ground ones, they hide ground pixels from shading.
-        _chunks.Sort(static (a, b) => a.Bounds.Extents.LengthSquared().CompareTo(b.Bounds.Extents.LengthSquared()));
+        built.Sort(static (a, b) => a.chunk.Bounds.Extents.LengthSquared().CompareTo(b.chunk.Bounds.Extents.LengthSquared()));
+        foreach (var (chunk, members) in built)
+        {
+            _memberStart.Add(_chunkMembers.Count);
+            foreach (var r in members) _chunkOf[r] = _chunks.Count;
+            _chunkMembers.AddRange(members);
+            _chunks.Add(chunk);
+            _withoutFaded.Add(null);
+        }
     }
 }

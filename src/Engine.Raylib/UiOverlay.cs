@@ -14,8 +14,6 @@ public sealed class UiOverlay : IOverlayPainter, IDisposable
     /// <summary>Call after the window exists: the fonts go to the GPU at once.</summary>
     public UiOverlay(string fontsFolder) { _ui = new UiRenderer(fontsFolder); }
 
-    public void DrawWorldSpace(World world, in RenderView view) { }
-
     public void DrawScreen(World world) => _ui.Draw(world);
 
     public void Dispose() => _ui.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
 using Raylib_cs;
@@ -22,6 +23,18 @@ public sealed class UiRenderer : IDisposable
     private int _screenHeight;
     private UiDrawList? _list;
 
+    // World canvases are depth-tested against the 3D picture: ground-lying ones (range and selection
+    // circles) at their own depth, so scenery in front hides them and the ground under them does not;
+    // upright ones (bars, labels) at the near plane, over everything as before.
+    private Matrix4x4 _viewProjection;
+    private Vector3 _eye;
+    private bool _hasCamera, _inWorld, _onGround;
+    private float _vertexZ;
+
+    /// <summary>World units a ground-lying canvas is lifted towards the camera for the depth test, so
+    /// small bumps of the ground under it never cover it.</summary>
+    private const float GroundLift = 0.15f;
+
     /// <param name="fontsFolder">content/fonts.</param>
     public UiRenderer(string fontsFolder) { _fonts = new UiFonts(fontsFolder); }
 
@@ -32,6 +45,7 @@ public sealed class UiRenderer : IDisposable
     {
         _screenHeight = world.Screen.Height;
         _list = world.UI.BuildDrawList();
+        SetCamera(world);
         FrameProfiler.Mark("ui-build");
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -39,9 +53,17 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (item.IsWorldSpace != _inWorld) SetWorldPhase(item.IsWorldSpace);
+            if (_inWorld)
+            {
+                _onGround = LiesOnGround(item);
+                // A label lying on the ground is small: one depth, at its centre, serves all its glyphs.
+                _vertexZ = _onGround ? ZOf(item, item.LocalRect.Center) : 0f;
+            }
             if (item.Graphic is Image img) DrawImage(item, img);
             else if (item.Graphic is Label label) TextDrawer.Draw(this, item, label);
         }
+        if (_inWorld) SetWorldPhase(false);
         FrameProfiler.CpuMark("ui-issue");
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -94,7 +116,12 @@ public sealed class UiRenderer : IDisposable
         }
         if (!_list!.ToScreen(item, a.Position, out var pa) || !_list.ToScreen(item, b.Position, out var pb) || !_list.ToScreen(item, c.Position, out var pc)) return;
         // rlgl batches quads reliably; a triangle is a quad with its last corner repeated.
-        Vertex(a.Uv, pa); Vertex(b.Uv, pb); Vertex(c.Uv, pc); Vertex(c.Uv, pc);
+        if (_onGround) _vertexZ = ZOf(item, a.Position);
+        Vertex(a.Uv, pa);
+        if (_onGround) _vertexZ = ZOf(item, b.Position);
+        Vertex(b.Uv, pb);
+        if (_onGround) _vertexZ = ZOf(item, c.Position);
+        Vertex(c.Uv, pc); Vertex(c.Uv, pc);
     }
 
     private static UiVertex Mid(UiVertex a, UiVertex b) => new((a.Position + b.Position) * 0.5f, (a.Uv + b.Uv) * 0.5f);
@@ -102,10 +129,58 @@ public sealed class UiRenderer : IDisposable
     internal void Vertex(Vector2 uv, Vector2 screenBottomLeft)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(screenBottomLeft.X, _screenHeight - screenBottomLeft.Y);
+        if (_inWorld) Rlgl.Vertex3f(screenBottomLeft.X, _screenHeight - screenBottomLeft.Y, _vertexZ);
+        else Rlgl.Vertex2f(screenBottomLeft.X, _screenHeight - screenBottomLeft.Y);
     }
 
     internal bool ToScreen(in UiDrawItem item, Vector2 local, out Vector2 pixels) => _list!.ToScreen(item, local, out pixels);
+
+    /// <summary>The z a vertex at this local point of a ground-lying item is given: raylib's 2D projection maps z = −d to depth d.</summary>
+    private float ZOf(in UiDrawItem item, Vector2 local) => -DepthOf(Vector3.Transform(new Vector3(local, 0f), item.LocalToWorld));
+
+    private void SetCamera(World world)
+    {
+        var camera = world.Cameras.Main;
+        _hasCamera = camera != null;
+        if (camera == null) return;
+        _eye = camera.Transform.Position;
+        _viewProjection = RenderSpace.GlView(camera.WorldToCameraMatrix) * RenderSpace.GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+    }
+
+    /// <summary>Depth test on (without writes) for the world canvases, off again for the screen ones.</summary>
+    private void SetWorldPhase(bool world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _inWorld = world;
+        if (world)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    /// <summary>A world canvas lying flat (its face up or down) and not turned to the camera: a marking on the ground.</summary>
+    private bool LiesOnGround(in UiDrawItem item)
+    {
+        if (!_hasCamera || item.Canvas.FaceCamera) return false;
+        var n = Vector3.TransformNormal(Vector3.UnitZ, item.LocalToWorld);
+        return MathF.Abs(n.Y) >= 0.9f * n.Length();
+    }
+
+    /// <summary>The window depth (0 near, 1 far) of a world point lifted <see cref="GroundLift"/> towards the camera.</summary>
+    private float DepthOf(Vector3 world)
+    {
+        var toEye = _eye - world;
+        float d = toEye.Length();
+        if (d > 1e-4f) world += toEye * (MathF.Min(GroundLift, d * 0.5f) / d);
+        var clip = Vector4.Transform(new Vector4(world, 1f), _viewProjection);
+        return Math.Clamp(clip.Z / clip.W * 0.5f + 0.5f, 0f, 1f);
+    }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 

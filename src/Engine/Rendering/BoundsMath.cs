@@ -21,4 +21,30 @@ public static class BoundsMath
             MathF.Abs(localToWorld.M13) * e.X + MathF.Abs(localToWorld.M23) * e.Y + MathF.Abs(localToWorld.M33) * e.Z);
         return new Bounds(c, r);
     }
+
+    /// <summary>
+    /// True when the segment from <paramref name="from"/> to <paramref name="to"/> meets the box
+    /// (touching counts, and so does an end inside it). The slab test: the segment's stretch inside
+    /// each pair of faces, narrowed axis by axis; a segment parallel to a pair of faces must lie between them.
+    /// </summary>
+    public static bool SegmentIntersects(this Bounds b, Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from, lo = b.Min, hi = b.Max;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], dir = d[axis], min = lo[axis], max = hi[axis];
+            if (MathF.Abs(dir) < 1e-12f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            float t0 = (min - o) / dir, t1 = (max - o) / dir;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
 }

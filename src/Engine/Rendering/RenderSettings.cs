@@ -41,4 +41,8 @@ public sealed class RenderSettings
     public ColorF ClearColor { get; set; } = new(0.72f, 0.84f, 0.90f);
 
     public ShadowSettings Shadows { get; } = new();
+
+    /// <summary>Opacity (0 to 1) of scenery drawn see-through because it stands between the camera and
+    /// something kept in sight (<see cref="KeepInSight"/>); about a third still shows its shape.</summary>
+    public float SeeThroughOpacity { get; set; } = 0.35f;
 }

@@ -10,6 +10,10 @@ public sealed class RendererRegistry
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<RenderGroup> _groups = new();
     private readonly List<MeshRenderer> _loose = new();
+    private readonly List<KeepInSight> _sightTargets = new();
+
+    /// <summary>The enabled <see cref="KeepInSight"/> markers: what scenery must not hide from the camera.</summary>
+    public IReadOnlyList<KeepInSight> SightTargets => _sightTargets;
 
     /// <summary>The enabled render groups.</summary>
     public IReadOnlyList<RenderGroup> Groups => _groups;
@@ -134,5 +138,26 @@ public sealed class RendererRegistry
         _groups.RemoveAt(last);
         g.RegistryIndex = -1;
         MembersChanged(g);
+    }
+
+    internal void AddSightTarget(KeepInSight k)
+    {
+        if (k.RegistryIndex >= 0) return;
+        k.RegistryIndex = _sightTargets.Count;
+        _sightTargets.Add(k);
+    }
+
+    internal void RemoveSightTarget(KeepInSight k)
+    {
+        int i = k.RegistryIndex;
+        if (i < 0) return;
+        int last = _sightTargets.Count - 1;
+        if (i != last)
+        {
+            _sightTargets[i] = _sightTargets[last];
+            _sightTargets[i].RegistryIndex = i;
+        }
+        _sightTargets.RemoveAt(last);
+        k.RegistryIndex = -1;
     }
 }

@@ -142,6 +142,7 @@ public static class DinoFactory
         circleCanvas.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         circleCanvas.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         var ring = UiBuilder.Image(circleCanvas.Transform, "Circle", sprites.Ring, new ColorF(1f, 0.35f, 0.2f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        ring.SceneObject.AddComponent<Boneland.Engine.Rendering.KeepInSight>().Offset = new Vector3(0f, height * 0.5f, 0f); // shown only on the aimed-at dinosaur, whose line of sight then stays clear
         bar.selectCircle = ring;
         bar.circleCanvas = circleCanvas;
         return bar;

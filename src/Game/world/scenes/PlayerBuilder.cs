@@ -56,6 +56,7 @@ public static class PlayerBuilder
 
         var center = scene.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, PlayerCenterHeight, 0f);
+        center.AddComponent<Boneland.Engine.Rendering.KeepInSight>(); // scenery between the camera and the hunter fades
         var followPoint = scene.CreateObject("FollowPoint", root.Transform);
 
         // The model's weapon holder in front of the chest is the aim pivot the weapons turn.

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Boneland.Engine.Cameras;
+using Boneland.Engine.Rendering;
+using Boneland.Engine.Scene;
+using Raylib_cs;
+using EMaterial = Boneland.Engine.Rendering.Material;
+using EMesh = Boneland.Engine.Rendering.Mesh;
+
+namespace Boneland.Engine.Raylib;
+
+/// <summary>
+/// Draws the camera's picture: the static batches first, then the collected opaque items near to
+/// far (merged groups with the group program), then the transparent ones far to near without depth
+/// writes. Every lit program samples the sun's shadow map from <see cref="ShadowTextureSlot"/>.
+/// </summary>
+internal sealed class MainPass
+{
+    public const int ShadowTextureSlot = 10;
+
+    private readonly ShaderProgram _lit, _unlit, _arrow, _litGroup;
+    private readonly StaticBatcher _statics;
+    private readonly GpuMeshCache _cache;
+    private readonly GlStateCache _gl;
+    private readonly RenderStats _stats;
+    private Matrix4x4 _viewProjection;
+    private Vector4 _shadowParams;
+    // Whether the lit program's shadow lookups are on (materials may opt out of receiving shadows).
+    private bool _litShadowOn;
+    private bool _shadows;
+
+    public MainPass(ShaderProgram lit, ShaderProgram unlit, ShaderProgram arrow, ShaderProgram litGroup, StaticBatcher statics, GpuMeshCache cache, GlStateCache gl, RenderStats stats)
+    {
+        _lit = lit;
+        _unlit = unlit;
+        _arrow = arrow;
+        _litGroup = litGroup;
+        _statics = statics;
+        _cache = cache;
+        _gl = gl;
+        _stats = stats;
+    }
+
+    /// <summary>Draws the frame into the current target, raylib's 3D matrices already set to the view.</summary>
+    public void Draw(World world, in RenderView view, DrawCollector items, ShadowMap? shadowMap)
+    {
+        _shadows = shadowMap != null;
+        SetFrameUniforms(world, view.Camera, shadowMap);
+        _viewProjection = view.GlView * view.GlProjection;
+        if (shadowMap != null)
+        {
+            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        // The static batches first, handed to the driver at once: a software rasteriser shades the
+        // ground (most of the screen's pixels) while the models are still being issued, instead of
+        // starting on the whole picture only at the end. Models then depth-test against it.
+        var chunks = _statics.ChunkSpan;
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            ref readonly var c = ref chunks[i];
+            if (!items.InView(c.Bounds)) continue;
+            if (c.Material.IsTransparent)
+            {
+                items.Transparent.Add(new DrawItem { Mesh = c.Mesh, Material = c.Material, Model = Matrix4x4.Identity, Depth = items.DepthOf(c.Bounds) });
+                continue;
+            }
+            DrawMesh(_statics.MainMesh(i), c.Material, Matrix4x4.Identity);
+        }
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        _gl.Mark("static");
+
+        var opaque = items.Opaque;
+        opaque.Sort(DrawItem.NearToFar);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            if (item.Group != null) DrawGroup(item.Group);
+            else DrawMesh(item.Mesh, item.Material, item.Model);
+        }
+        _gl.Mark("dynamic");
+
+        var transparent = items.Transparent;
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(DrawItem.FarToNear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++) DrawMesh(transparent[i].Mesh, transparent[i].Material, transparent[i].Model);
+            Rlgl.EnableDepthMask();
+        }
+        if (shadowMap != null)
+        {
+            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        _gl.EndPrograms();
+    }
+
+    private void DrawMesh(EMesh mesh, EMaterial material, in Matrix4x4 model)
+    {
+        if (!_cache.TryGet(mesh, out var gpu)) return;
+        var prog = material.Shader switch
+        {
+            ShaderKind.Unlit => _unlit,
+            ShaderKind.FloorArrow => _arrow,
+            _ => _lit,
+        };
+        _gl.SetCulling(!material.IsDoubleSided);
+        _gl.Use(prog);
+        var c = material.Color;
+        prog.SetBound(prog.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
+        prog.SetBound(prog.Emission, RaylibMatrix.Rgb(material.EmissionColor));
+        if (prog == _arrow)
+        {
+            prog.SetBound(prog.Tiling, material.GetVector(ShaderProperty.Tiling));
+            prog.SetBound(prog.Transparency, material.GetFloat(ShaderProperty.Transparency));
+        }
+        else if (prog == _lit)
+        {
+            bool on = _shadows && material.ReceivesShadows;
+            if (on != _litShadowOn)
+            {
+                _lit.SetBound(_lit.ShadowParams, _shadowParams with { W = on ? 1f : 0f });
+                _litShadowOn = on;
+            }
+        }
+        prog.SetBound(prog.Mvp, model * _viewProjection);
+        prog.SetBound(prog.MatModel, model);
+        GlStateCache.Submit(gpu);
+        _stats.DrawCalls++;
+        _stats.Triangles += mesh.TriangleCount;
+        _stats.Vertices += mesh.VertexCount;
+    }
+
+    private void DrawGroup(GroupState g)
+    {
+        if (!g.TryGetLiveUpload(_stats, out var merged)) return;
+        _gl.SetCulling(true);
+        _gl.Use(_litGroup);
+        _litGroup.SetBound(_litGroup.Mvp, _viewProjection);
+        _litGroup.SetBound(_litGroup.Parts, g.Parts, g.PartCount * GroupState.PartStride);
+        GlStateCache.Submit(merged.Main);
+        _stats.DrawCalls++;
+        _stats.Triangles += merged.Triangles;
+        _stats.Vertices += merged.Vertices;
+    }
+
+    private void SetFrameUniforms(World world, Camera camera, ShadowMap? shadowMap)
+    {
+        var s = world.RenderSettings;
+        Vector3 eye = camera.Transform.Position;
+        var fog = new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f);
+        // Each program is bound once for all its values (see SetBound).
+        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _arrow, _litGroup])
+        {
+            _gl.Use(p);
+            p.SetBound(p.SunDir, s.SunDirection);
+            p.SetBound(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
+            p.SetBound(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
+            p.SetBound(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
+            p.SetBound(p.LightWrap, s.LightWrap);
+            p.SetBound(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
+            p.SetBound(p.FogParams, fog);
+            p.SetBound(p.CameraPos, eye);
+            p.SetBound(p.Time, world.Time.RealTime);
+        }
+        if (shadowMap != null)
+        {
+            _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * ShadowMap.DepthPerUnit, 1f / shadowMap.Layout.CacheResolution, 1f);
+            foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _litGroup])
+            {
+                _gl.Use(p);
+                p.SetBound(p.LightVP, shadowMap.MapViewProjection);
+                p.SetBound(p.ShadowOffset, new Vector4(shadowMap.TexelWorld * 1.5f, 0, 0, 0));
+                p.SetBound(p.ShadowMap, ShadowTextureSlot);
+            }
+        }
+        else _shadowParams = Vector4.Zero;
+        _gl.Use(_lit);
+        _lit.SetBound(_lit.ShadowParams, _shadowParams);
+        _gl.Use(_litGroup);
+        _litGroup.SetBound(_litGroup.ShadowParams, _shadowParams);
+        // Merged parts carry their colour per vertex; the shared fragment stage still multiplies by this.
+        _litGroup.SetBound(_litGroup.ColDiffuse, Vector4.One);
+        _litShadowOn = _shadows;
+    }
+}
