@@ -21,6 +21,7 @@ internal sealed class AgentSeparation
     private Vector2[] _goal = new Vector2[32];
     private float[] _radius = new float[32];
     private Vector2[] _axis = new Vector2[32];
+    private float[] _reach = new float[32]; // radius plus half the core segment: how far the body reaches from its centre
     private bool[] _resting = new bool[32];
     private bool[] _touchesResting = new bool[32];
     private bool[] _touchesSameGoal = new bool[32];
@@ -38,6 +39,7 @@ internal sealed class AgentSeparation
             _goal = new Vector2[n * 2];
             _radius = new float[n * 2];
             _axis = new Vector2[n * 2];
+            _reach = new float[n * 2];
             _resting = new bool[n * 2];
             _touchesResting = new bool[n * 2];
             _touchesSameGoal = new bool[n * 2];
@@ -47,7 +49,11 @@ internal sealed class AgentSeparation
         Array.Fill(_head, -1);
 
         float maxReach = 0.05f;
-        for (int i = 0; i < n; i++) maxReach = MathF.Max(maxReach, agents[i].Radius + agents[i].BodyAxis.Length());
+        for (int i = 0; i < n; i++)
+        {
+            _reach[i] = agents[i].Radius + agents[i].BodyAxis.Length();
+            maxReach = MathF.Max(maxReach, _reach[i]);
+        }
         float cell = 2f * maxReach; // any touching pair lies in neighbouring buckets
         float inv = 1f / cell;
 
@@ -87,6 +93,9 @@ internal sealed class AgentSeparation
                 {
                     if (j <= i) continue;
                     var centres = _pending[j] - pa;
+                    // Long bodies widen the buckets: most pairs in them are too far apart to touch at all.
+                    float far = (_reach[i] + _reach[j]) * 1.05f;
+                    if (centres.LengthSquared() >= far * far) continue;
                     // From i's body to j's: between the centres for two discs, else between the core segments.
                     var d = _axis[i] == Vector2.Zero && _axis[j] == Vector2.Zero ? centres : Gap(pa, _axis[i], _pending[j], _axis[j]);
                     float min = ra + _radius[j];
