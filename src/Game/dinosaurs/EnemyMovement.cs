@@ -25,6 +25,8 @@ public class EnemyMovement
     /// <summary>A patrol leg held up this long (by mates coming the other way, say) counts as walked, seconds.
     /// Longer than <see cref="StallSeconds"/>: mates arriving at a point settle within it and the leg goes on.</summary>
     public const float GiveUpSeconds = 3f;
+    /// <summary>Slack on the stopping distance for counting a target reached, world units.</summary>
+    public const float ArrivalMargin = 0.1f;
     /// <summary>What counts as progress towards the target, world units of path.</summary>
     public const float ProgressStep = 0.1f;
 
@@ -118,12 +120,11 @@ public class EnemyMovement
     public void Deactivate() => navNavMeshAgent.Enabled = false;
 
     /// <summary>
-    /// Straight-line distance, height included, against the agent's stopping distance plus its own
-    /// radius. The agent halts at the stopping distance only approximately, and herd-mates sent to
-    /// points a metre apart rest pressed against each other a few tenths farther out: with the bare
-    /// stopping distance they never counted as there and stood in Move for good.
+    /// Straight-line distance, height included, against the agent's stopping distance plus
+    /// <see cref="ArrivalMargin"/>: braking towards the stopping distance the agent comes to rest a
+    /// hair outside it as often as inside, and then never counted as there.
     /// </summary>
-    public bool CheckDistanceToTarget() => Vector3.Distance(_transform.Position, _target) <= navNavMeshAgent.StoppingDistance + navNavMeshAgent.Radius;
+    public bool CheckDistanceToTarget() => Vector3.Distance(_transform.Position, _target) <= navNavMeshAgent.StoppingDistance + ArrivalMargin;
 
     /// <summary>The agent has come to rest at the end of its path: there, or in the crowd of mates standing there.</summary>
     public bool HasArrived => navNavMeshAgent.IsActiveAndEnabled && navNavMeshAgent.HasArrived;
