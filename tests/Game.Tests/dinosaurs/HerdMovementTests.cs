@@ -16,7 +16,7 @@ public class HerdMovementTests
     private readonly record struct Snapshot(bool IsAlive, EEnemyState State, Vector3 Position);
 
     [Fact]
-    public void PackOfFour_OnPatrolPointsAMetreApart_EachVisitsAtLeastThreePointsInAMinute()
+    public void PackOfFour_OnPatrolPointsCloserThanTheirBodiesFit_EachVisitsAtLeastThreePointsInAMinute()
     {
         // Three stops ~8 units apart; each member's own point of a stop lies 0.6 units from its mates', closer than two bodies fit.
         var stops = new[] { new Vector3(-4f, 0f, 20f), new Vector3(4f, 0f, 20f), new Vector3(0f, 0f, 27f) };
