@@ -4,8 +4,10 @@ namespace Boneland.Engine.Navigation;
 
 /// <summary>
 /// Keeps agents from standing inside each other: after every agent has made its move, each pair
-/// closer than the sum of their radii is pushed apart, half each, through a spatial hash of the
-/// moved positions. Pushes never carry an agent off walkable ground. Buffers grow with the number
+/// whose bodies come closer than the sum of their radii is pushed apart, half each, through a
+/// spatial hash of the moved positions. A body is a disc, or for a long agent a capsule along its
+/// facing (<see cref="NavigationAgent.Length"/>): the gap is then measured between the capsules'
+/// core segments. Pushes never carry an agent off walkable ground. Buffers grow with the number
 /// of agents and are reused.
 /// </summary>
 internal sealed class AgentSeparation
@@ -18,6 +20,8 @@ internal sealed class AgentSeparation
     private Vector2[] _pending = new Vector2[32];
     private Vector2[] _goal = new Vector2[32];
     private float[] _radius = new float[32];
+    private Vector2[] _axis = new Vector2[32];
+    private float[] _reach = new float[32]; // radius plus half the core segment: how far the body reaches from its centre
     private bool[] _resting = new bool[32];
     private bool[] _touchesResting = new bool[32];
     private bool[] _touchesSameGoal = new bool[32];
@@ -34,6 +38,8 @@ internal sealed class AgentSeparation
             _pending = new Vector2[n * 2];
             _goal = new Vector2[n * 2];
             _radius = new float[n * 2];
+            _axis = new Vector2[n * 2];
+            _reach = new float[n * 2];
             _resting = new bool[n * 2];
             _touchesResting = new bool[n * 2];
             _touchesSameGoal = new bool[n * 2];
@@ -42,9 +48,13 @@ internal sealed class AgentSeparation
         int mask = _head.Length - 1;
         Array.Fill(_head, -1);
 
-        float maxRadius = 0.05f;
-        for (int i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
-        float cell = 2f * maxRadius; // any touching pair lies in neighbouring buckets
+        float maxReach = 0.05f;
+        for (int i = 0; i < n; i++)
+        {
+            _reach[i] = agents[i].Radius + agents[i].BodyAxis.Length();
+            maxReach = MathF.Max(maxReach, _reach[i]);
+        }
+        float cell = 2f * maxReach; // any touching pair lies in neighbouring buckets
         float inv = 1f / cell;
 
         for (int i = 0; i < n; i++)
@@ -58,6 +68,7 @@ internal sealed class AgentSeparation
             _pending[i] = p;
             _goal[i] = agent.Goal;
             _radius[i] = agent.Radius;
+            _axis[i] = agent.BodyAxis;
             _resting[i] = agent.IsResting;
             _touchesResting[i] = false;
             _touchesSameGoal[i] = false;
@@ -81,7 +92,12 @@ internal sealed class AgentSeparation
                 for (int j = _head[b]; j >= 0; j = _nextInBucket[j])
                 {
                     if (j <= i) continue;
-                    var d = _pending[j] - pa;
+                    var centres = _pending[j] - pa;
+                    // Long bodies widen the buckets: most pairs in them are too far apart to touch at all.
+                    float far = (_reach[i] + _reach[j]) * 1.05f;
+                    if (centres.LengthSquared() >= far * far) continue;
+                    // From i's body to j's: between the centres for two discs, else between the core segments.
+                    var d = _axis[i] == Vector2.Zero && _axis[j] == Vector2.Zero ? centres : Gap(pa, _axis[i], _pending[j], _axis[j]);
                     float min = ra + _radius[j];
                     float dist2 = d.LengthSquared();
                     // Touching (with a hair of slack) counts for resting; only overlap pushes.
@@ -98,6 +114,7 @@ internal sealed class AgentSeparation
                     if (min - dist < 1e-3f) continue; // a hair of overlap is not worth a creeping push every frame
                     Vector2 dir;
                     if (dist > 1e-5f) dir = d / dist;
+                    else if (centres.LengthSquared() > 1e-10f) dir = Vector2.Normalize(centres); // crossed capsules: apart along the centres
                     else
                     {
                         // Standing on the very same point: part them along a direction fixed by the pair.
@@ -119,11 +136,44 @@ internal sealed class AgentSeparation
             var push = _push[i];
             if (push == Vector2.Zero) continue;
             // A crowd settles over a few frames instead of exploding; an agent is pushed no faster than it walks.
-            float cap = MathF.Max(a.Speed, 1f) * dt;
+            float cap = 2f * MathF.Max(a.Speed, 1f) * dt;
             float len = push.Length();
             if (len > cap) push *= cap / len;
             a.Pending = NavigationAgent.Slide(grid, a.Pending, a.Pending + push);
         }
+    }
+
+    /// <summary>
+    /// The shortest vector from segment A (centre <paramref name="ca"/>, half-axis <paramref name="ea"/>)
+    /// to segment B: between their closest points (Ericson's clamped closest-points on two segments).
+    /// </summary>
+    internal static Vector2 Gap(Vector2 ca, Vector2 ea, Vector2 cb, Vector2 eb)
+    {
+        var p1 = ca - ea;
+        var p2 = cb - eb;
+        var d1 = 2f * ea;
+        var d2 = 2f * eb;
+        var r = p1 - p2;
+        float a = Vector2.Dot(d1, d1), e = Vector2.Dot(d2, d2), f = Vector2.Dot(d2, r);
+        const float eps = 1e-8f;
+        float s, t;
+        if (a <= eps && e <= eps) { s = 0f; t = 0f; }
+        else if (a <= eps) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); }
+        else
+        {
+            float c = Vector2.Dot(d1, r);
+            if (e <= eps) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+            else
+            {
+                float b = Vector2.Dot(d1, d2);
+                float denom = a * e - b * b;
+                s = denom > eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+                else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
+            }
+        }
+        return p2 + d2 * t - (p1 + d1 * s);
     }
 
     private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);

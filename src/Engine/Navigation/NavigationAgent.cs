@@ -53,6 +53,7 @@ public sealed class NavigationAgent : Component
     internal bool IsResting;      // following a path but arrived (itself or against a resting neighbour)
     internal bool TouchesResting; // set by separation: pressed against a resting agent bound for the same place
     internal bool TouchesSameGoal; // set by separation: pressed against any agent bound for the same place
+    internal Vector2 BodyAxis;     // half the capsule's core segment along the facing (zero for a round body), as of this frame's move
     internal int Index = -1;      // slot in the world's agent list
 
     /// <summary>Top speed, units per second (≥ 0).</summary>
@@ -67,8 +68,15 @@ public sealed class NavigationAgent : Component
     /// <summary>The agent halts once the path left is this short, world units.</summary>
     public float StoppingDistance { get; set; }
 
-    /// <summary>Body radius, for keeping agents apart.</summary>
+    /// <summary>Body radius, for keeping agents apart: half the body's width, world units (≥ 0).</summary>
     public float Radius { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Body length along the transform's facing, world units. Up to twice <see cref="Radius"/> (the
+    /// default 0) the body is a round disc; longer, it is a capsule of that length and
+    /// <see cref="Radius"/>, so a long animal keeps others off its head and tail as well as its flanks.
+    /// </summary>
+    public float Length { get; set; }
 
     public float Height { get; set; } = 2f;
 
@@ -80,6 +88,13 @@ public sealed class NavigationAgent : Component
 
     /// <summary>Halts movement along the path (braking at <see cref="Acceleration"/>); clearing it resumes. The path is kept.</summary>
     public bool IsStopped { get; set; }
+
+    /// <summary>
+    /// Following its path and come to rest at the end of it, as of the last navigation update:
+    /// within the stopping distance, or held by agents already resting at the same place (a pack
+    /// closing on one point stops layer by layer, some a few bodies short of it).
+    /// </summary>
+    public bool HasArrived => IsResting;
 
     /// <summary>Always false: paths are planned at once.</summary>
     public bool PathPending => false;
@@ -216,6 +231,17 @@ public sealed class NavigationAgent : Component
     /// <summary>Works out this frame's move along the path into <see cref="Pending"/>, and where the path ends into <see cref="Goal"/>.</summary>
     internal void Step(NavigationGrid grid, float dt)
     {
+        BodyAxis = Vector2.Zero;
+        float half = Length * 0.5f - Radius;
+        if (half > 0f)
+        {
+            // The facing the frame starts with: the turn comes after separation, in Commit.
+            var t = Transform;
+            var f = Vector3.Transform(Vector3.UnitZ, t.Parent == null ? t.LocalRotation : t.Rotation);
+            var flat = new Vector2(f.X, f.Z);
+            float len = flat.Length();
+            if (len > 1e-4f) BodyAxis = flat * (half / len);
+        }
         Move(grid, dt);
         // Taken while the path is at hand: separation reads it for every agent right after the moves.
         Goal = GoalPoint;

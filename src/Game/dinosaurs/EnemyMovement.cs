@@ -20,8 +20,13 @@ public class EnemyMovement
     public const float MovingFraction = 0.8f;
     public const float RandomPointRange = 100f;
     public const string WalkableArea = "Walkable";
-    /// <summary>A dinosaur that has gone this long without getting <see cref="ProgressStep"/> closer along its path has stalled, seconds.</summary>
+    /// <summary>A flight leg that has gone this long without getting <see cref="ProgressStep"/> closer along its path has stalled, seconds.</summary>
     public const float StallSeconds = 1f;
+    /// <summary>A patrol leg held up this long (by mates coming the other way, say) counts as walked, seconds.
+    /// Longer than <see cref="StallSeconds"/>: mates arriving at a point settle within it and the leg goes on.</summary>
+    public const float GiveUpSeconds = 3f;
+    /// <summary>Slack on the stopping distance for counting a target reached, world units.</summary>
+    public const float ArrivalMargin = 0.1f;
     /// <summary>What counts as progress towards the target, world units of path.</summary>
     public const float ProgressStep = 0.1f;
 
@@ -115,21 +120,23 @@ public class EnemyMovement
     public void Deactivate() => navNavMeshAgent.Enabled = false;
 
     /// <summary>
-    /// Straight-line distance, height included, against the agent's stopping distance plus its own
-    /// radius. The agent halts at the stopping distance only approximately, and herd-mates sent to
-    /// points a metre apart rest pressed against each other a few tenths farther out: with the bare
-    /// stopping distance they never counted as there and stood in Move for good.
+    /// Straight-line distance, height included, against the agent's stopping distance plus
+    /// <see cref="ArrivalMargin"/>: braking towards the stopping distance the agent comes to rest a
+    /// hair outside it as often as inside, and then never counted as there.
     /// </summary>
-    public bool CheckDistanceToTarget() => Vector3.Distance(_transform.Position, _target) <= navNavMeshAgent.StoppingDistance + navNavMeshAgent.Radius;
+    public bool CheckDistanceToTarget() => Vector3.Distance(_transform.Position, _target) <= navNavMeshAgent.StoppingDistance + ArrivalMargin;
+
+    /// <summary>The agent has come to rest at the end of its path: there, or in the crowd of mates standing there.</summary>
+    public bool HasArrived => navNavMeshAgent.IsActiveAndEnabled && navNavMeshAgent.HasArrived;
 
     /// <summary>
-    /// True once the dinosaur has gone <see cref="StallSeconds"/> of game time without getting
+    /// True once the dinosaur has gone <paramref name="seconds"/> of game time without getting
     /// <see cref="ProgressStep"/> closer to the last target along its path (a pack-mate standing on
     /// its point, a rock in the way, no path at all). Measured on the path left, not the straight
     /// line, so a walk round a wall that first leads away still counts as progress. Call it every
     /// frame the target matters; calls between frames change nothing.
     /// </summary>
-    public bool CheckStalled()
+    public bool CheckStalled(float seconds)
     {
         float now = _transform.SceneObject.World.Time.Time;
         float remaining = navNavMeshAgent.IsActiveAndEnabled ? navNavMeshAgent.RemainingDistance : float.PositiveInfinity;
@@ -138,7 +145,7 @@ public class EnemyMovement
             _bestRemaining = remaining;
             _progressTime = now;
         }
-        return now - _progressTime >= StallSeconds;
+        return now - _progressTime >= seconds;
     }
 
     /// <summary>Starts measuring progress afresh (a new leg, even to the point of the last one).</summary>

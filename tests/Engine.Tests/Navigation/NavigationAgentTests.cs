@@ -156,6 +156,7 @@ public class NavigationAgentTests
         for (int i = 0; i < pack.Count; i++)
         {
             Assert.True(pack[i].Velocity.Length() < 0.01f, $"{pack[i].Name} still moves at {pack[i].Velocity}"); // settled, not shoving
+            Assert.True(pack[i].HasArrived, $"{pack[i].Name} has not arrived"); // the outer ring too, a few bodies short
             for (int j = i + 1; j < pack.Count; j++) closest = MathF.Min(closest, Flat(pack[i].Transform.Position, pack[j].Transform.Position));
         }
         Assert.True(closest >= 0.9f, $"closest {closest}");

@@ -49,7 +49,7 @@ public class EnemyActionEscape : EnemyActionBase
     {
         var m = machine;
         var movement = m.EnemyMovement;
-        bool stalled = movement.CheckStalled();
+        bool stalled = movement.CheckStalled(EnemyMovement.StallSeconds);
         if (stalled || !movement.CanBuildPath(_targetPoint) || movement.NavMeshAgent.RemainingDistance <= LegEndDistance)
         {
             if (stalled) _stalls++;

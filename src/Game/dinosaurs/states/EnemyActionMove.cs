@@ -3,7 +3,7 @@ using Content.Scripts.PlayerScripts;
 
 namespace Content.Scripts.EnemiesDino.Dino;
 
-/// <summary>Walks to the next patrol point (reached when near it or no longer getting closer); notices the character within its find radius, walls or not.</summary>
+/// <summary>Walks to the next patrol point (reached when near it, at rest in the crowd there, or held up for good); notices the character within its find radius, walls or not.</summary>
 public class EnemyActionMove : EnemyActionBase
 {
     private Player? _player;
@@ -28,9 +28,11 @@ public class EnemyActionMove : EnemyActionBase
     {
         var m = machine;
         m.EnemyAnimator.ChangeRunSpeed(m.EnemyMovement.NavMeshAgent.Velocity);
-        // A point a pack-mate stands on, or one the crowd keeps it from, counts as reached once it
-        // stops getting closer: otherwise the whole herd stands in Move for good.
-        if (m.EnemyMovement.CheckDistanceToTarget() || m.EnemyMovement.CheckStalled())
+        // Herd-mates' points lie closer than their bodies fit: the point counts as reached in the
+        // crowd standing there, or once the leg has been held up for good. Otherwise the whole herd
+        // stands in Move for ever.
+        var movement = m.EnemyMovement;
+        if (movement.CheckDistanceToTarget() || movement.HasArrived || movement.CheckStalled(EnemyMovement.GiveUpSeconds))
         {
             m.EnemyFind._isPlayerFind = false;
             EndState();

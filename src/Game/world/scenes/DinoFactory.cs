@@ -54,6 +54,7 @@ public static class DinoFactory
         var agent = root.AddComponent<NavigationAgent>();
         agent.StoppingDistance = StoppingDistance;
         agent.Radius = MathF.Max(0.5f, width * 0.5f);
+        agent.Length = model.Length;
 
         EnemyBase enemy = species.Kind == EDinoKind.Melee ? root.AddComponent<EnemyBaseMelee>() : root.AddComponent<EnemyBasePeaceful>();
         enemy.species = species.Id;
