@@ -51,7 +51,7 @@ public class WindowedSmokeTests
         }
     }
 
-    private static string FindGameDll()
+    internal static string FindGameDll()
     {
         // Same configuration as this test assembly: .../tests/Game.Tests/bin/<Configuration>/<tfm>/
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
