@@ -13,6 +13,7 @@ namespace Boneland.Engine.Physics;
 /// dynamic body whose transform was written by game code is teleported there; colliders whose object
 /// moved or whose size changed are moved or reshaped.</item>
 /// <item>Simulate (fixed substeps and solver iterations, no sleeping bodies, contacts solved in a repeatable order, so runs repeat exactly).</item>
+/// <item>Swept bodies (<see cref="Rigidbody.SweepRadius"/>) are held out of static colliders they were pushed into.</item>
 /// <item>Write dynamic bodies' simulated poses to their transforms.</item>
 /// <item>Trigger volumes: find overlaps, then call enter, stay and exit on <see cref="ITriggerHandler"/>s.</item>
 /// </list></para>
@@ -87,6 +88,8 @@ public sealed class PhysicsWorld
 
     /// <summary>Number of trigger overlaps currently reported.</summary>
     public int TriggerPairCount => TriggerPairs.Count;
+
+    internal PhysicsQueries Queries => _queries;
 
     internal Jitter2.World? JitterOrNull => _jitter;
 
