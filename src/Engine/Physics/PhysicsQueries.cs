@@ -11,6 +11,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPre _pre;
     private readonly DynamicTree.RayCastFilterPost _post;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly DynamicTree.RayCastFilterPre _staticPre;
     private LayerMask _mask;
     private QueryTriggers _triggers;
 
@@ -18,6 +19,7 @@ internal sealed class PhysicsQueries
     {
         _physics = physics;
         _pre = Accepts;
+        _staticPre = static proxy => proxy is ColliderShape s && s.Owner.Body == null && !s.Owner.IsTrigger;
         _post = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
     }
 
@@ -35,6 +37,18 @@ internal sealed class PhysicsQueries
         _triggers = triggers;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         bool found = jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _pre, _post, out var proxy, out var normal, out float lambda);
+        if (!found || proxy is not ColliderShape s) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, s.Owner);
+        return true;
+    }
+
+    /// <summary>The first solid static collider (no body, not a trigger) on the ray, whatever its layer.</summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var jitter = _physics.JitterOrNull;
+        if (jitter == null) return false;
+        bool found = jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _staticPre, _post, out var proxy, out var normal, out float lambda);
         if (!found || proxy is not ColliderShape s) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, s.Owner);
         return true;

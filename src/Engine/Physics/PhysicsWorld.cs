@@ -12,7 +12,8 @@ namespace Boneland.Engine.Physics;
 /// <item>Read transforms: kinematic bodies take the velocity that reaches their transform's pose; a
 /// dynamic body whose transform was written by game code is teleported there; colliders whose object
 /// moved or whose size changed are moved or reshaped.</item>
-/// <item>Simulate (fixed substeps and solver iterations, no sleeping bodies, so runs repeat exactly).</item>
+/// <item>Simulate (fixed substeps and solver iterations, no sleeping bodies, contacts solved in a repeatable order, so runs repeat exactly).</item>
+/// <item>Swept bodies (<see cref="Rigidbody.SweepRadius"/>) are held out of static colliders they were pushed into.</item>
 /// <item>Write dynamic bodies' simulated poses to their transforms.</item>
 /// <item>Trigger volumes: find overlaps, then call enter, stay and exit on <see cref="ITriggerHandler"/>s.</item>
 /// </list></para>
@@ -87,6 +88,8 @@ public sealed class PhysicsWorld
     /// <summary>Number of trigger overlaps currently reported.</summary>
     public int TriggerPairCount => TriggerPairs.Count;
 
+    internal PhysicsQueries Queries => _queries;
+
     internal Jitter2.World? JitterOrNull => _jitter;
 
     internal Jitter2.World Jitter => _jitter ??= CreateJitter();
@@ -102,6 +105,11 @@ public sealed class PhysicsWorld
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new ContactFilter(),
+            // The default solver reorders contacts for cache locality in an order that differs
+            // from process to process, even on one thread: two identical runs drifted apart in a
+            // float's last digit once the hunter slid along a wall. The repeatable order costs
+            // nothing we can measure at our body counts.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         w.DynamicTree.Filter = ContactFilter.TreeFilter;
         return w;

@@ -81,12 +81,48 @@ internal static class PoseSync
                 h.Velocity = b.VelocityBeforeMove.ToJ();
                 b.RestoreVelocity = false;
             }
+            if (b.SweepRadius > 0f) HoldOutOfStatics(pw, b);
             b.PrevPosition = b.CurrPosition;
             b.PrevRotation = b.CurrRotation;
             b.CurrPosition = h.Position.ToV();
             b.CurrRotation = h.Orientation.ToQ();
             Write(b, b.CurrPosition, b.CurrRotation);
         }
+    }
+
+    /// <summary>
+    /// A ray from the body's centre before the step along its move finds the static face it moves
+    /// towards; the part of the move that would bring the centre nearer than the sweep radius to it
+    /// is taken back, and so is the velocity into it. Moves along the face are kept.
+    /// </summary>
+    private static void HoldOutOfStatics(PhysicsWorld pw, Rigidbody b)
+    {
+        var h = b.Handle!;
+        Vector3 before = b.CurrPosition, after = h.Position.ToV();
+        Vector3 d = after - before;
+        float len = d.Length();
+        if (!(len > 1e-6f) || !float.IsFinite(len)) return;
+        Vector3 offset = Vector3.Zero;
+        for (int i = 0; i < b.Attached.Count; i++)
+        {
+            var c = b.Attached[i];
+            if (c.IsTrigger || c.Id == 0) continue;
+            offset = Vector3.Transform(c.ShapeTranslation, b.CurrRotation);
+            break;
+        }
+        Vector3 dir = d / len;
+        float r = b.SweepRadius;
+        if (!pw.Queries.RaycastStatic(before + offset, dir, len + r, out var hit)) return;
+        Vector3 n = hit.Normal;
+        float into = -Vector3.Dot(d, n);
+        if (into <= 0f) return;
+        float gap = hit.Distance * -Vector3.Dot(dir, n) - r;
+        float excess = into - MathF.Max(0f, gap);
+        if (excess <= 0f) return;
+        h.Position = (after + n * excess).ToJ();
+        var v = h.Velocity.ToV();
+        float vn = Vector3.Dot(v, n);
+        if (vn < 0f) h.Velocity = (v - n * vn).ToJ();
     }
 
     /// <summary>Per-step work must see the simulated pose; game code's own writes since the last step win.</summary>

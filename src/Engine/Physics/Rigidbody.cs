@@ -101,6 +101,15 @@ public sealed class Rigidbody : Component
     /// <summary>Blend the drawn pose of a dynamic body between physics steps (default true).</summary>
     public bool Interpolate { get; set; } = true;
 
+    /// <summary>
+    /// Sweeps a dynamic body's moves against static solid colliders (walls, rocks, the ground): the
+    /// centre of its first collider never comes nearer than this (world units) to a static face it
+    /// moves towards, whatever pushes it. 0 (the default) leaves the body to the solver alone. Set
+    /// it to the body's horizontal radius for a body nothing may push through a wall: a kinematic
+    /// body shoving it against one otherwise squeezes it out the far side.
+    /// </summary>
+    public float SweepRadius { get; set; }
+
     /// <summary>The simulated position (the transform may show an interpolated one). Setting it teleports the body.</summary>
     public Vector3 Position
     {

@@ -15,6 +15,10 @@ public sealed class GameTime
 
     private float _deltaTime;
 
+    // Running sums are kept in double: a float sum of 1/60 ran 545 s ahead after ten game hours and
+    // stopped moving at all after about six days, once 1/60 fell under half a float's spacing.
+    private double _time, _realTime, _fixedTime;
+
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     public float MaxDeltaTime { get; set; } = DefaultMaxDeltaTime;
@@ -26,14 +30,23 @@ public sealed class GameTime
 
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Game time since start, advanced by the scaled frame time.</summary>
-    public float Time { get; private set; }
+    /// <summary>Game time since start, advanced by the scaled frame time (rounded to float; see <see cref="TimeAsDouble"/>).</summary>
+    public float Time => (float)_time;
 
-    /// <summary>Real time since start.</summary>
-    public float RealTime { get; private set; }
+    /// <summary>Game time since start at full precision: use it to compare or subtract times in a long run.</summary>
+    public double TimeAsDouble => _time;
+
+    /// <summary>Real time since start (rounded to float; see <see cref="RealTimeAsDouble"/>).</summary>
+    public float RealTime => (float)_realTime;
+
+    /// <summary>Real time since start at full precision.</summary>
+    public double RealTimeAsDouble => _realTime;
 
     /// <summary>Game time at the current physics step.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
+
+    /// <summary>Game time at the current physics step at full precision.</summary>
+    public double FixedTimeAsDouble => _fixedTime;
 
     public int FrameCount { get; private set; }
 
@@ -49,11 +62,11 @@ public sealed class GameTime
         float capped = Math.Clamp(rawDelta, 0f, MaxDeltaTime);
         _deltaTime = capped * TimeScale;
         UnscaledDeltaTime = MathF.Max(0f, realDelta);
-        Time += _deltaTime;
-        RealTime += UnscaledDeltaTime;
+        _time += _deltaTime;
+        _realTime += UnscaledDeltaTime;
         FrameCount++;
         FixedAccumulator += _deltaTime;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
 }

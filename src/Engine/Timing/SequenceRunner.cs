@@ -60,7 +60,7 @@ public sealed class SequenceRunner
                 if (!s.IsRunning) continue;
                 if (s.WaitFrame >= time.FrameCount) continue;
                 if (s.WaitCondition != null && !s.WaitCondition()) continue;
-                if (s.WaitUntilTime > 0f && (s.WaitReal ? time.RealTime : time.Time) < s.WaitUntilTime) continue;
+                if (s.WaitUntilTime > 0 && (s.WaitReal ? time.RealTimeAsDouble : time.TimeAsDouble) < s.WaitUntilTime) continue;
                 Advance(s);
             }
         }
@@ -80,7 +80,7 @@ public sealed class SequenceRunner
     {
         var time = _world.Time;
         s.WaitCondition = null;
-        s.WaitUntilTime = 0f;
+        s.WaitUntilTime = 0;
         while (s.IsRunning)
         {
             if (s.Stack.Count == 0) { s.IsRunning = false; return; }
@@ -99,9 +99,9 @@ public sealed class SequenceRunner
                     return;
                 case WaitSeconds w:
                     s.WaitReal = w.RealTime;
-                    // Tiny epsilon keeps float drift from costing a whole extra frame.
-                    s.WaitUntilTime = (w.RealTime ? time.RealTime : time.Time) + w.Seconds - 1e-5f;
-                    if (s.WaitUntilTime <= 0f) s.WaitUntilTime = 1e-9f;
+                    // Tiny epsilon keeps the float frame times' rounding from costing a whole extra frame.
+                    s.WaitUntilTime = (w.RealTime ? time.RealTimeAsDouble : time.TimeAsDouble) + w.Seconds - 1e-5;
+                    if (s.WaitUntilTime <= 0) s.WaitUntilTime = 1e-9;
                     return;
                 case WaitUntil u:
                     s.WaitCondition = u.Condition;

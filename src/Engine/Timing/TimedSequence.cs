@@ -17,7 +17,7 @@ public sealed class TimedSequence
 
     internal readonly Stack<IEnumerator<object?>> Stack = new();
     internal int WaitFrame;
-    internal float WaitUntilTime;
+    internal double WaitUntilTime;
     internal bool WaitReal;
     internal Func<bool>? WaitCondition;
 }

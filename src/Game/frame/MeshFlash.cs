@@ -1,7 +1,6 @@
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
-using Boneland.Engine.Timing;
 using Boneland.Engine.Tweening;
 
 namespace Content.Scripts.Utils;
@@ -29,31 +28,44 @@ public class MeshFlash : Component
 
     private bool _isBlink;
     private readonly List<IColorTarget> _targets = new();
-    private WaitSeconds? _hold;
+    // The running blink: pulses whose fade has started, when the current pulse's hold ends, and the
+    // frame it began in (a pulse never fades in the frame it lit up). Polled once a frame rather
+    // than run as a timed sequence: a hit is frequent, and a sequence costs an allocation each.
+    private int _pulsesDone;
+    private double _fadeAt;
+    private int _pulseFrame;
 
     public bool IsBlink => _isBlink;
 
     /// <summary>Starts a blink; ignored while one is running (a blink is never extended).</summary>
     public void Blink()
     {
-        if (_isBlink) return;
-        StartSequence(BlinkSequence());
-    }
-
-    private IEnumerator<object?> BlinkSequence()
-    {
+        if (_isBlink || blinkCount <= 0) return;
         _isBlink = true;
         CollectTargets();
-        float hold = blinkDelay + blinkDuration;
-        if (_hold == null || _hold.Seconds != hold) _hold = Wait.Seconds(hold);
-        for (int i = 0; i < blinkCount; i++)
-        {
-            TweenAll(color);
-            yield return _hold;
-            // The next pulse's glow starts in this same frame, over this fade.
-            TweenAll(NoGlow);
-        }
-        _isBlink = false;
+        _pulsesDone = 0;
+        StartPulse();
+    }
+
+    private void StartPulse()
+    {
+        TweenAll(color);
+        var time = World.Time;
+        // The same small allowance a timed wait gives, so the float frame times' rounding never
+        // costs a whole extra frame.
+        _fadeAt = time.TimeAsDouble + (blinkDelay + blinkDuration) - 1e-5;
+        _pulseFrame = time.FrameCount;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_isBlink) return;
+        var time = World.Time;
+        if (time.FrameCount <= _pulseFrame || time.TimeAsDouble < _fadeAt) return;
+        // The next pulse's glow starts in this same frame, over this fade.
+        TweenAll(NoGlow);
+        if (++_pulsesDone < blinkCount) StartPulse();
+        else _isBlink = false;
     }
 
     private void CollectTargets()
@@ -74,7 +86,7 @@ public class MeshFlash : Component
         for (int i = 0; i < _targets.Count; i++) tweens.ColorTo(_targets[i], to, blinkDuration);
     }
 
-    // Hiding the model stops the sequence midway; without this the flash would think it was still
+    // Hiding the model stops the blink midway; without this the flash would think it was still
     // blinking and ignore every later hit once the model is shown again.
     protected override void OnDisable()
     {

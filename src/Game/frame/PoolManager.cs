@@ -9,6 +9,17 @@ namespace Content.Scripts.Managers;
 /// <summary>The game's ten pools, each made from its template with one hidden element.</summary>
 public sealed class PoolManager : SingletonBehaviour<PoolManager>
 {
+    /// <summary>
+    /// Pickups of one kind that may lie in the world at once: as many as the largest backpack holds.
+    /// A pickup refused by a full backpack lies, spins and bobs until it is collected; with dinosaurs
+    /// coming back at every return to the base, hours of play left hundreds of them (two tweens and
+    /// a trigger volume each) and the frame slowed fourfold. Past this, the oldest one is reused.
+    /// </summary>
+    public const int DefaultMaxLyingItems = 70;
+
+    /// <summary>Limit of each pickup pool, read at <see cref="Init"/>; 0 for none.</summary>
+    public int maxLyingItems = DefaultMaxLyingItems;
+
     public Bullet bulletTemplate = null!;
     public GrenedeBullet bulletGrenedeTemplate = null!;
     public Particle bloodParticleTemplate = null!;
@@ -41,9 +52,9 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         if (muzzleParticleTemplate != null) PoolMuzzleEffect = new PoolMono<Particle>(muzzleParticleTemplate, 1);
         if (muzzleGrenedeParticleTemplate != null) PoolGrenedeMuzzleEffect = new PoolMono<Particle>(muzzleGrenedeParticleTemplate, 1);
         if (explosiveGrenedeParticleTemplate != null) PoolGrenedeExplosiveEffect = new PoolMono<Particle>(explosiveGrenedeParticleTemplate, 1);
-        if (itemBone != null) PoolItemBone = new PoolMono<Item>(itemBone, 1);
-        if (itemBoneHead != null) PoolItemBoneHead = new PoolMono<Item>(itemBoneHead, 1);
-        if (itemExp != null) PoolItemExp = new PoolMono<Item>(itemExp, 1);
+        if (itemBone != null) PoolItemBone = new PoolMono<Item>(itemBone, 1) { maxInUse = maxLyingItems };
+        if (itemBoneHead != null) PoolItemBoneHead = new PoolMono<Item>(itemBoneHead, 1) { maxInUse = maxLyingItems };
+        if (itemExp != null) PoolItemExp = new PoolMono<Item>(itemExp, 1) { maxInUse = maxLyingItems };
         if (resourceElementMoney != null) PoolResourceMoney = new PoolMono<ResourceElement>(resourceElementMoney, 1);
     }
 }

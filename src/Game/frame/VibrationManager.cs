@@ -9,7 +9,7 @@ public sealed class VibrationManager : SingletonBehaviour<VibrationManager>
 
     public enum TapticScale { Light = 0, Medium = 1, Heavy = 2, Failure = 3 }
 
-    private float _lastTimeHaptic;
+    private double _lastTimeHaptic;
 
     public void Init() => SetSingleton(this);
 
@@ -17,7 +17,7 @@ public sealed class VibrationManager : SingletonBehaviour<VibrationManager>
     {
         if (!HasInstance) return;
         var self = Instance;
-        float now = self.World.Time.Time;
+        double now = self.World.Time.TimeAsDouble;
         if (now - self._lastTimeHaptic < MinSpacing) return;
         try
         {

@@ -51,6 +51,11 @@ public class Item : Component, ITriggerHandler
 
     public void Init(Vector3 spawnPos, EItemType eItemType, int amount)
     {
+        // A pickup its pool took back while it still lay or flew must not keep its old motion, or
+        // the old flight's end would hide it again.
+        StopAnimation();
+        _spawnJump.Kill();
+        World.Tweens.KillTarget(Transform);
         _eItemType = eItemType;
         _amount = amount;
         IsCollected = false;

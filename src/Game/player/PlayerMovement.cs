@@ -24,6 +24,9 @@ public class PlayerMovement
     /// <summary>Facing cone, in degrees, of <see cref="IsVisible(Vector3)"/>.</summary>
     public const float DefaultVisibleOffset = 0.1f;
 
+    /// <summary>A hunter this far below his start point has left the world: he is put back at the start.</summary>
+    public const float FallLimit = 10f;
+
     // Below this squared length the stick counts as centred and the model keeps its facing.
     private const float ZeroDirectionSqr = 9.9999994e-11f;
 
@@ -58,6 +61,10 @@ public class PlayerMovement
         _playerScriptable = playerScriptable;
         _player = player;
         UpdateStats();
+        // Nothing may push the hunter through a wall: a dinosaur's kinematic body shoving him
+        // against one would otherwise squeeze him out the far side, where he falls for ever.
+        if (rigidbody != null && rigidbody.SceneObject.GetComponent<CapsuleCollider>() is { } capsule)
+            rigidbody.SweepRadius = capsule.Radius;
     }
 
     /// <summary>Re-reads speed and turning rate from the owned speed row.</summary>
@@ -88,6 +95,12 @@ public class PlayerMovement
     public void Movement()
     {
         if (rigidbody == null) return;
+        if (rigidbody.Position.Y < _player.StartPos.Y - FallLimit)
+        {
+            // Fell out of the world after all: back to the start point, as a respawn puts him.
+            PlaceAt(_player.StartPos);
+            return;
+        }
         var local = new Vector3(direction.X * _speed, 0f, direction.Y * _speed);
         var world = Vector3.TransformNormal(local, rigidbody.Transform.LocalToWorldMatrix);
         world.Y = rigidbody.Velocity.Y;

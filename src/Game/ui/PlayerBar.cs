@@ -139,9 +139,20 @@ public class PlayerBar : Component
         if (metres != _shownMetres && distanceText != null)
         {
             _shownMetres = metres;
-            distanceText.Text = metres.ToString(CultureInfo.InvariantCulture) + "m";
+            distanceText.Text = MetreText(metres);
         }
         arrow.LookAt(new Vector3(target.X, 0f, target.Z));
+    }
+
+    // Texts of the distances met so far: walking with a full backpack changes the number every
+    // metre, and a new string each time was the walking frame's only allocation.
+    private string?[]? _metreTexts;
+
+    private string MetreText(int metres)
+    {
+        if ((uint)metres >= 1024u) return metres.ToString(CultureInfo.InvariantCulture) + "m";
+        _metreTexts ??= new string?[1024];
+        return _metreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + "m";
     }
 
     /// <summary>The distance text as shown (diagnostics).</summary>
@@ -149,5 +160,9 @@ public class PlayerBar : Component
 
     private void HidePanel() => panelFill?.SceneObject.SetActive(false);
 
-    protected override void OnCloned(CloneMap map) => _hidePanel = null;
+    protected override void OnCloned(CloneMap map)
+    {
+        _hidePanel = null;
+        _metreTexts = null;
+    }
 }

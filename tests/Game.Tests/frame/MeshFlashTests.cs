@@ -66,6 +66,19 @@ public class MeshFlashTests
     }
 
     [Fact]
+    public void ABlinkAfterTheFirst_AllocatesNothing()
+    {
+        var (w, flash, _) = Flash();
+        flash.Blink(); // the first gives the renderers their own material copies
+        w.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        flash.Blink();
+        w.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(flash.IsBlink);
+    }
+
+    [Fact]
     public void Blink_DuringABlink_IsIgnoredAndDoesNotExtendIt()
     {
         var (w, flash, surfaces) = Flash();

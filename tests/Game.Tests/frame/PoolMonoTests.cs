@@ -53,6 +53,24 @@ public class PoolMonoTests
     }
 
     [Fact]
+    public void AtItsLimit_ThePoolHandsOutAFreeElementFirst_ThenTheOneHandedOutLongestAgo()
+    {
+        var (_, template) = Template();
+        var pool = new PoolMono<Thing>(template, 1) { maxInUse = 3 };
+        var a = pool.GetFreeElement();
+        var b = pool.GetFreeElement();
+        var c = pool.GetFreeElement();
+        b.SceneObject.SetActive(false);
+
+        Assert.Same(b, pool.GetFreeElement()); // a hidden element is still free
+        Assert.Same(a, pool.GetFreeElement()); // then the oldest hand-out: a, then c, then b again
+        Assert.Same(c, pool.GetFreeElement());
+        Assert.Same(b, pool.GetFreeElement());
+        Assert.Equal(3, pool.pool.Count);
+        Assert.All(pool.pool, e => Assert.True(e.SceneObject.IsActiveInScene));
+    }
+
+    [Fact]
     public void WithoutAutoExpand_AnExhaustedPoolFailsWithTheTypeName()
     {
         var (_, template) = Template();

@@ -112,4 +112,34 @@ public class ItemTests
         Assert.Equal(Vector3.One, again.Transform.LocalScale);
         Assert.False(again.IsCollected);
     }
+
+    [Fact]
+    public void TheBonePoolAtItsLimit_ReusesTheOldestPickup_EvenMidFlight_WhichThenLiesAndBobsAtItsNewPlace()
+    {
+        var f = Fixture();
+        f.Pools.PoolItemBone.maxInUse = 2;
+        f.MoveHunter(Away);
+        var first = f.SpawnDrops(Body, new DropSettings(EItemType.Bone, 1, 1))[0];
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+        var second = f.SpawnDrops(Body + new Vector3(8f, 0f, 0f), new DropSettings(EItemType.Bone, 1, 1))[0];
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+        Touch(f, first); // flying into the hunter
+        Assert.True(first.IsCollected);
+
+        var far = Body + new Vector3(-8f, 0f, 0f);
+        var third = f.SpawnDrops(far, new DropSettings(EItemType.Bone, 1, 1))[0];
+        Assert.Same(first, third);
+        Assert.Equal(2, f.Pools.PoolItemBone.pool.Count);
+        f.MoveHunter(Away);
+        f.W.Step(LootFixture.Frames(Item.CollectJumpDuration) + LootFixture.Frames(Item.SpawnJumpDuration));
+
+        // The old flight's end would have hidden it in the hunter's hands.
+        Assert.True(third.SceneObject.IsActiveInScene);
+        Assert.False(third.IsCollected);
+        Assert.Null(third.Transform.Parent);
+        Assert.Equal(Vector3.One, third.Transform.LocalScale);
+        Assert.InRange(Vector3.Distance(third.Transform.Position with { Y = 0f }, far), 0f, Item.ScatterRadius + 1e-3f);
+        Assert.True(third.move.IsActive && third.rotate.IsActive);
+        Assert.True(second.SceneObject.IsActiveInScene);
+    }
 }

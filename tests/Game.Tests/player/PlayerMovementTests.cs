@@ -128,4 +128,24 @@ public class PlayerMovementTests
         Assert.Equal(rig.Position.X, player.GetProperty("position")[0].GetSingle(), 1e-4f);
         Assert.Equal(rig.Speed, player.GetProperty("velocity")[0].GetSingle(), 1e-3f);
     }
+
+    [Fact]
+    public void AHunterFallenBelowTheGround_IsPutBackAtHisStartPoint_StandingStill_AndIsSweptAgainstWalls()
+    {
+        var rig = new MainGameRig();
+        var start = rig.Player.StartPos;
+        Assert.Equal(MainGameSceneRadius, rig.Player.PlayerMovement.rigidbody!.SweepRadius);
+
+        rig.Player.PlayerMovement.rigidbody.Position = start + new Vector3(3f, -50f, 3f);
+        rig.Player.PlayerMovement.rigidbody.Velocity = new Vector3(0f, -40f, 0f);
+        rig.Step(2);
+
+        Assert.Equal(start.X, rig.Position.X, 1e-3f);
+        Assert.Equal(start.Z, rig.Position.Z, 1e-3f);
+        Assert.InRange(rig.Position.Y, start.Y - 0.1f, start.Y + 0.1f);
+        Assert.InRange(rig.Velocity.Length(), 0f, 1f);
+        Assert.False(rig.Player.IsDead);
+    }
+
+    private static float MainGameSceneRadius => Content.Scripts.Authoring.PlayerBuilder.PlayerRadius;
 }
