@@ -26,7 +26,7 @@ public sealed record BuiltHeli(Heli Heli, Mechanic Mechanic, HeliFinalPanel Fina
 public static class HeliBuilder
 {
     /// <summary>World units per canvas unit of the bars.</summary>
-    public const float BarScale = 0.011f, PartBarScale = 0.008f;
+    public const float BarScale = 0.011f, PartBarScale = 0.012f;
     /// <summary>The helicopter bar's place from the helicopter's root: low over its nose, so it stays on screen under the HUD.</summary>
     public static readonly Vector3 BarOffset = new(0f, 3.4f, -1.2f);
     /// <summary>Height of a part's fill bar over the part's root.</summary>
@@ -158,7 +158,7 @@ public static class HeliBuilder
         var fill = UiBuilder.Image(plate.Transform, "Fill", sprites.Pill, FillColor, new Vector2(0.5f), Vector2.Zero, new Vector2(330, 80));
         fill.FillMethod = ImageFillMethod.Horizontal;
         bar.imageFill = fill;
-        var text = UiBuilder.Label(plate.Transform, "Percent", "0%", 56f, ColorF.White, new Vector2(0.5f), new Vector2(0, 2), new Vector2(300, 80));
+        var text = UiBuilder.Label(plate.Transform, "Percent", "0%", 72f, ColorF.White, new Vector2(0.5f), new Vector2(0, 2), new Vector2(300, 80));
         text.OutlineWidth = 4f;
         bar.precentText = text;
         return bar;
@@ -198,8 +198,9 @@ public static class HeliBuilder
         back.Rect.SetAnchors(Vector2.Zero, Vector2.One);
         back.Rect.SizeDelta = new Vector2(ShopPanelsBuilder.BackdropOverhang, 0f);
         panel.blackBack = back;
-        const float width = 900f, height = 620f;
-        var dialog = UiBuilder.Rect(root.Transform, "Dialog", new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(width, height), new Vector2(0.5f));
+        const float width = 900f, height = 700f;
+        // In the lower half: the camera has swung to the helicopter, whose spinning rotors stay in view above.
+        var dialog = UiBuilder.Rect(root.Transform, "Dialog", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(width, height), new Vector2(0.5f, 0f));
         panel.dialog = dialog;
         UiBuilder.Image(dialog.Transform, "Body", sprites.Panel, ColorF.FromHex("#FFF3DA"), new Vector2(0.5f), Vector2.Zero, new Vector2(width, height));
         var header = UiBuilder.Image(dialog.Transform, "Header", sprites.Panel, ColorF.FromHex("#2E8B57"), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 150f), new Vector2(0.5f, 1f));
@@ -207,7 +208,7 @@ public static class HeliBuilder
         var title = UiBuilder.Label(header.Transform, "Title", "HELICOPTER REPAIRED!", 70f, ColorF.White, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(width - 60f, 100f));
         title.OutlineWidth = 5f;
         UiBuilder.Image(dialog.Transform, "Check", sprites.Check, ColorF.FromHex("#3FBF55"), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(150f, 150f), new Vector2(0.5f, 1f)).RaycastTarget = false;
-        var words = UiBuilder.Label(dialog.Transform, "Text", "Every part is in and the rotors spin.\nThe hunt goes on!", 46f, ColorF.FromHex("#3A2B3F"), new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(width - 80f, 120f), new Vector2(0.5f, 1f));
+        var words = UiBuilder.Label(dialog.Transform, "Text", "Every part is in and the rotors spin.\nThe hunt goes on!", 46f, ColorF.FromHex("#3A2B3F"), new Vector2(0.5f, 1f), new Vector2(0f, -350f), new Vector2(width - 80f, 130f), new Vector2(0.5f, 1f));
         words.RaycastTarget = false;
         var close = UiBuilder.Button(dialog.Transform, "ButtonClose", sprites.ButtonFace, ColorF.FromHex("#3FBF55"), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 120f), "GREAT!", 56f);
         close.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
