@@ -14,6 +14,8 @@ public sealed class CarriedPartsView : Component
 {
     public Image[] slots = [];
     public PlayerDrop playerDrop = null!;
+    /// <summary>Canvas units from one disc to the next; the row ends at its right edge.</summary>
+    public float spacing = 116f;
 
     private int _shownVersion = -1;
 
@@ -26,9 +28,13 @@ public sealed class CarriedPartsView : Component
         {
             var slot = slots[i];
             bool shown = i < parts.Count;
-            // Each icon sits on a disc: the slot's parent.
-            slot.Transform.Parent!.SceneObject.SetActive(shown);
-            if (shown) slot.Sprite = parts[i].Icon;
+            // Each icon sits on a disc: the slot's parent. Read left to right in pick-up order.
+            var disc = slot.Transform.Parent!;
+            disc.SceneObject.SetActive(shown);
+            if (!shown) continue;
+            slot.Sprite = parts[i].Icon;
+            if (disc.SceneObject.GetComponent<RectTransform>() is { } rect)
+                rect.AnchoredPosition = new Vector2(-(parts.Count - 1 - i) * spacing, 0f);
         }
     }
 

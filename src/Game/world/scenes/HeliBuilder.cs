@@ -172,6 +172,7 @@ public static class HeliBuilder
         var row = UiBuilder.Rect(hud.Transform, "CarriedParts", new Vector2(1f, 1f), new Vector2(-22f, CarriedTop), new Vector2(CarriedSlots * (size + gap), size), new Vector2(1f, 1f));
         var view = row.SceneObject.AddComponent<CarriedPartsView>();
         view.playerDrop = drop;
+        view.spacing = size + gap;
         var slots = new Image[CarriedSlots];
         for (int i = 0; i < slots.Length; i++)
         {
