@@ -23,9 +23,10 @@ public sealed class HeliReadyAnim
     public void UpdateAnim(float deltaTime)
     {
         if (!_isPlay) return;
+        // Renormalised every frame: an endless product of small turns drifts off unit length.
         var top = topRotator.Transform;
-        top.LocalRotation *= Mathx.Euler(new Vector3(0f, topRotatorSpeed * deltaTime, 0f));
+        top.LocalRotation = Quaternion.Normalize(top.LocalRotation * Mathx.Euler(new Vector3(0f, topRotatorSpeed * deltaTime, 0f)));
         var back = backRotator.Transform;
-        back.LocalRotation *= Mathx.Euler(new Vector3(backRotatorSpeed * deltaTime, 0f, 0f));
+        back.LocalRotation = Quaternion.Normalize(back.LocalRotation * Mathx.Euler(new Vector3(backRotatorSpeed * deltaTime, 0f, 0f)));
     }
 }

@@ -123,4 +123,37 @@ public sealed class HeliPartAnimTests : IDisposable
         _game.Step(5);
         Assert.Equal(1, ends);
     }
+
+    [Fact]
+    public void TheRotors_TurnAtTheirSpeeds_AboutTheirOwnAxes_OnlyOnceStarted()
+    {
+        var top = _game.Create("Top");
+        var back = _game.Create("Back");
+        var spin = new HeliReadyAnim { topRotator = top, backRotator = back, topRotatorSpeed = 90f, backRotatorSpeed = 180f };
+        spin.UpdateAnim(1f);
+        Assert.Equal(Quaternion.Identity, top.Transform.LocalRotation);
+        spin.PlayAnim();
+        for (int i = 0; i < 60; i++) spin.UpdateAnim(1f / 60f);
+        var forward = Vector3.Transform(Vector3.UnitZ, top.Transform.LocalRotation);
+        Assert.True(Vector3.Distance(Vector3.UnitX, forward) < 1e-3f, forward.ToString());
+        var up = Vector3.Transform(Vector3.UnitY, back.Transform.LocalRotation);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, up) < 1e-3f, up.ToString());
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, -1)]
+    [InlineData(-1, -1)]
+    public void TheWires_LightOnlyTheSlotAsked_AndNoneOutsideTheSlots(int index, int lit)
+    {
+        var on = new Boneland.Engine.Rendering.Material("on");
+        var off = new Boneland.Engine.Rendering.Material("off");
+        var renderers = Enumerable.Range(0, 3).Select(i => _game.Create("Wire" + i).AddComponent<Boneland.Engine.Rendering.MeshRenderer>()).ToArray();
+        var wires = new HeliWires { wiresRenderers = renderers, activeMaterial = on, deactiveMaterial = off };
+        wires.ActivateWires(index);
+        Assert.Equal(lit, wires.LitIndex);
+        for (int i = 0; i < 3; i++) Assert.Same(i == lit ? on : off, renderers[i].SharedMaterial);
+        wires.DeactivateWires();
+        Assert.All(renderers, r => Assert.Same(off, r.SharedMaterial));
+    }
 }
