@@ -19,6 +19,7 @@ public static class GameSetup
     {
         var content = GameContent.Load(contentRoot);
         UI.GameSprites.CheckWeapons(content.Weapons); // an unknown icon id stops start-up here, not when the weapon panel first opens
+        UI.GameSprites.CheckHeliParts(content.Level);
         UI.GameSprites.PaintInBackground(); // the icons are painted on another core while the scene builds
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot").AddComponent<BootManager>());
         world.Scenes.Register(MainScene, scene => MainGameScene.Build(scene, content, start));

@@ -17,6 +17,7 @@ public static class PlayerSnapshot
         WriteHealth(player, w);
         WriteResources(player, w);
         if (GlobalManager.Instance.savesDataObject != null) ShopSnapshotWriter.WritePlayer(GlobalManager.Instance.savesDataObject, w);
+        if (MainBaseManager.HasInstance && MainBaseManager.Instance.heli != null) HeliSnapshot.WriteCarried(player.PlayerDrop, w);
         w.WriteEndObject();
     }
 

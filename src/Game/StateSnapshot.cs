@@ -27,6 +27,7 @@ public static class StateSnapshot
             HeliPartSnapshot.Write(w);
             TutorialSnapshot.Write(w);
             WriteShops(world, w);
+            HeliSnapshot.Write(w);
             WriteSave(w);
             w.WriteEndObject();
         }

@@ -11,8 +11,10 @@ namespace Content.Scripts.SriptableObjects;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(string root, GameSettings settings, PlayerScriptable player, WeaponScriptable[] weapons, DinoTable dinosaurs, Authoring.LevelFile level)
+    private GameContent(string root, GameSettings settings, PlayerScriptable player, WeaponScriptable[] weapons, DinoTable dinosaurs, Authoring.LevelFile level,
+        HeliScripts.HeliTuning heli)
     {
+        Heli = heli;
         Level = level;
         Root = root;
         Settings = settings;
@@ -30,6 +32,8 @@ public sealed class GameContent
     public DinoTable Dinosaurs { get; }
     /// <summary>The level's placements (content/level/level.json), checked against the dinosaur species.</summary>
     public Authoring.LevelFile Level { get; }
+    /// <summary>Rotor speeds and installation timings (content/tuning/heli.json).</summary>
+    public HeliScripts.HeliTuning Heli { get; }
 
     public static GameContent Load(string contentRoot)
     {
@@ -40,7 +44,8 @@ public sealed class GameContent
         var species = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in dinosaurs.Species) species.Add(s.Id);
         var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
-        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level);
+        var heli = HeliScripts.HeliTuning.Load(contentRoot);
+        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli);
     }
 
     /// <summary>A save object of the back-end chosen in settings.json, not yet loaded.</summary>

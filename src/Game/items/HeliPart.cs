@@ -3,8 +3,10 @@ using Boneland.Engine.Physics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
 using Boneland.Engine.UI;
+using Content.Scripts.Managers;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
+using Content.Scripts.UI.Heli;
 
 namespace Content.Scripts.Items;
 
@@ -26,8 +28,11 @@ public sealed class HeliPart : Component, ITriggerHandler
     public string iconName = "";
     public float maxFillTime = 2f;
     public EHeliPartType heliPartType;
+    public HeliPartBar? heliPartBar;
     public Transform meshTransform = null!;
     public string uId = "";
+    /// <summary>The part's trigger volume; out of the physics world while the part flies to the character.</summary>
+    public Collider? triggerCollider;
 
     private SavesDataObject _savesDataObject = null!;
     private float _curFillValue;
@@ -51,6 +56,7 @@ public sealed class HeliPart : Component, ITriggerHandler
     public void Init(SavesDataObject savesDataObject)
     {
         _savesDataObject = savesDataObject;
+        heliPartBar?.Init(0f);
         bool pickedUp = savesDataObject.LevelSave.GetIsPickUpPlayer(uId);
         bool installed = savesDataObject.LevelSave.GetIsPickUpHeli(uId);
         if (!savesDataObject.TutorialSave.IsHeliTutorial || pickedUp || installed)
@@ -89,6 +95,7 @@ public sealed class HeliPart : Component, ITriggerHandler
     public void Disable(Transform playerTransform)
     {
         StopAnimation();
+        if (triggerCollider != null) triggerCollider.Enabled = false;
         Transform.SetParent(playerTransform, worldPositionStays: true);
         Transform.ScaleTo(Vector3.Zero, 0.35f).SetEase(Ease.InQuint);
         Transform.LocalJumpTo(Vector3.Zero, 1f, 1, 0.45f).SetEase(Ease.OutQuad).OnComplete(_hideSelf ??= HideSelf);
@@ -98,8 +105,8 @@ public sealed class HeliPart : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        // The world-space fill bar belongs to the helicopter bars; it is shown here once they exist.
-        _ = other;
+        if (_isPickUp || other.SceneObject.GetComponent<Player>() == null) return;
+        heliPartBar?.EnablerBar(true);
     }
 
     public void OnTriggerStay(Collider other)
@@ -109,6 +116,7 @@ public sealed class HeliPart : Component, ITriggerHandler
         if (player == null) return;
         _isInTrigger = true;
         _curFillValue += World.Time.FixedDeltaTime;
+        heliPartBar?.BarFill(Fraction);
         if (_curFillValue >= maxFillTime) PickUp(player);
     }
 
@@ -120,15 +128,34 @@ public sealed class HeliPart : Component, ITriggerHandler
     protected override void OnUpdate()
     {
         if (_isPickUp) return;
-        if (_curFillValue > 0f && !_isInTrigger) _curFillValue -= DrainRate * World.Time.DeltaTime;
+        heliPartBar?.UpdateBar();
+        if (_curFillValue > 0f && !_isInTrigger)
+        {
+            _curFillValue -= DrainRate * World.Time.DeltaTime;
+            heliPartBar?.BarFill(Fraction);
+            if (_curFillValue <= 0f) heliPartBar?.EnablerBar(false);
+        }
     }
+
+    // A part with no fill time is full at once.
+    private float Fraction => maxFillTime > 0f ? _curFillValue / maxFillTime : 1f;
 
     private void PickUp(Player player)
     {
         _isPickUp = true;
-        _isInTrigger = false;
-        // Saved at once so a part picked up is never shown again, even before the backpack carries it.
+        heliPartBar?.EnablerBar(false);
         _savesDataObject.LevelSave.SetIsPickUpPlayer(uId, true);
+        player.PlayerDrop.TakeHeliPart(this);
+        // Written to storage at once: a part walked back from the far end of the level is not lost
+        // to a crash before the next pause or quit.
+        _savesDataObject.Save();
         Disable(player.PlayerDrop.PlayerCenterTransform);
+        if (MainBaseManager.HasInstance)
+        {
+            var mainBase = MainBaseManager.Instance;
+            mainBase.DisableCheck();
+            mainBase.CheckNeedPart(player);
+        }
+        _isInTrigger = false;
     }
 }

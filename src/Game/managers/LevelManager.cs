@@ -61,6 +61,8 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 
     public void InitHeliParts()
     {
+        // Before any part, the backpack or the helicopter reads the flags.
+        HeliScripts.HeliSaveRules.Normalize(_savesDataObject.LevelSave, heliPartsList);
         for (int i = 0; i < heliPartsList.Count; i++) heliPartsList[i].Init(_savesDataObject);
     }
 

@@ -39,5 +39,6 @@ public sealed class TutorialBone
         if (_savesDataObject == null || _savesDataObject.TutorialSave.IsBoneTutorial) return;
         _savesDataObject.TutorialSave.SetBoneShopTutorial(true);
         _targetPointer.HideArrow();
+        if (MainBaseManager.HasInstance) MainBaseManager.Instance.CheckNeedPart();
     }
 }

@@ -30,7 +30,7 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         tutorialBone.Init(targetPointer, savesDataObject, player);
         tutorialWeapon.Init(targetPointer, savesDataObject, player);
         tutorialPlayer.Init(targetPointer, savesDataObject, player, mainBaseManager);
-        tutorialHeli.Init(targetPointer, savesDataObject, player);
+        tutorialHeli.Init(targetPointer, savesDataObject, player, mainBaseManager);
         // The start sequence loads the character's purse and backpack, and sets up the shops, only
         // after this: offering now would read 0 bones and 0 money, and a shop shown now would be
         // hidden again by its own set-up. The offer waits for the first frame.

@@ -47,6 +47,7 @@ public sealed class TutorialPlayer
         if (t.IsPlayerTutorial || !t.IsWeaponTutorial) return;
         t.SetPlayerTutorial(true);
         _targetPointer.HideArrow();
+        if (MainBaseManager.HasInstance) MainBaseManager.Instance.CheckNeedPart();
         if (TutorialManager.HasInstance) TutorialManager.Instance.TutorialHeli.CheckActivate();
     }
 }

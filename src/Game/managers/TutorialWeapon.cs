@@ -43,5 +43,6 @@ public sealed class TutorialWeapon
         if (_savesDataObject == null || _savesDataObject.TutorialSave.IsWeaponTutorial) return;
         _savesDataObject.TutorialSave.SetWeaponTutorial(true);
         _targetPointer.HideArrow();
+        if (MainBaseManager.HasInstance) MainBaseManager.Instance.CheckNeedPart();
     }
 }

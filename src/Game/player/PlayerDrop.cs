@@ -33,6 +33,8 @@ public class PlayerDrop
     private SavesDataObject _savesDataObject = null!;
     private PlayerScriptable _playerScriptable = null!;
     private PlayerBar? _playerBar;
+    private List<HeliPart> _heliPartsList = new();
+    private List<HeliPart> _curHeliPartsList = new(10);
 
     public Transform PlayerCenterTransform => playerCenterTransform;
     public int CurBone => _curBone;
@@ -47,18 +49,27 @@ public class PlayerDrop
     /// <summary>Bonus added to every bone and bone-head pickup.</summary>
     public int BoneIncome => _boneIncome;
 
+    /// <summary>The helicopter parts carried, in pick-up order (after a restart, the level's order).</summary>
+    public IReadOnlyList<HeliPart> CarriedParts => _curHeliPartsList;
+
+    /// <summary>Grows by one on every change of <see cref="CarriedParts"/> (for displays that redraw on change).</summary>
+    public int CarriedVersion { get; private set; }
+
     public void Init(PlayerLevel playerLevel, PlayerScriptable playerScriptable, LevelManager levelManager, PlayerBar playerBar, SavesDataObject savesDataObject)
     {
         _playerLevel = playerLevel;
         _playerScriptable = playerScriptable;
         _playerBar = playerBar;
         _savesDataObject = savesDataObject;
+        // The level manager's list itself, not a copy.
+        if (levelManager != null) _heliPartsList = levelManager.HeliPartsList;
         var save = savesDataObject.PlayerSave;
         _curBackpack = save.BackPack;
         _curBone = save.Bone;
         _curBoneHead = save.BoneHead;
         _curMoney = save.Money;
         UpdateStats();
+        InitHeliPart();
         // The experience part marks the save as started right after, so this runs once per save.
         if (!savesDataObject.TutorialSave.IsFirstGame) AddMoney(StartMoney);
     }
@@ -71,6 +82,43 @@ public class PlayerDrop
         panel?.UpdateBone(_curBone);
         panel?.UpdateBoneHead(_curBoneHead);
         _boneIncome = _playerScriptable.IncomeLevels[save.IncomeLevelIndex].Multiplier;
+    }
+
+    /// <summary>Marks the part picked up in the save and carries it.</summary>
+    public void TakeHeliPart(HeliPart heliPart)
+    {
+        _savesDataObject?.LevelSave.SetIsPickUpPlayer(heliPart.UId, true);
+        _curHeliPartsList.Add(heliPart);
+        CarriedVersion++;
+    }
+
+    /// <summary>Hands over the first carried part of <paramref name="heliPart"/>'s type (any pickup of
+    /// that type serves), or null when none is carried.</summary>
+    public HeliPart? GetHeliPart(HeliPart? heliPart)
+    {
+        if (heliPart == null) return null;
+        for (int i = 0; i < _curHeliPartsList.Count; i++)
+        {
+            var carried = _curHeliPartsList[i];
+            if (carried.HeliPartType != heliPart.HeliPartType) continue;
+            _curHeliPartsList.RemoveAt(i);
+            CarriedVersion++;
+            return carried;
+        }
+        return null;
+    }
+
+    /// <summary>Carries again, in the level's order, every part the save says was picked up and not installed.</summary>
+    public void InitHeliPart()
+    {
+        _curHeliPartsList.Clear();
+        var level = _savesDataObject.LevelSave;
+        for (int i = 0; i < _heliPartsList.Count; i++)
+        {
+            var part = _heliPartsList[i];
+            if (level.GetIsPickUpPlayer(part.UId) && !level.GetIsPickUpHeli(part.UId)) _curHeliPartsList.Add(part);
+        }
+        CarriedVersion++;
     }
 
     public bool HasBackpackSpace() => _curBackpack < _backpackSize;

@@ -35,7 +35,37 @@ public static class GameSprites
     [
         Backpack, Health, Income, Speed, Damage, Range, FireRate, Close, Backdrop,
         "icon_pistol", "icon_rifle", "icon_shotgun", "icon_grenade_launcher", "icon_minigun",
+        .. HeliPartIds(),
     ];
+
+    /// <summary>The helicopter parts' icons (the level file's "icon" ids) and the painted sprites they show.</summary>
+    private static (string Id, Func<SpriteLibrary, Sprite> Sprite)[] HeliPartIcons() =>
+    [
+        ("heliPart.chassis", l => l.HeliWheels),
+        ("heliPart.engine", l => l.HeliEngine),
+        ("heliPart.steering", l => l.HeliSteering),
+        ("heliPart.radio", l => l.HeliRadio),
+        ("heliPart.backRotor", l => l.HeliBackRotor),
+        ("heliPart.topRotor", l => l.HeliTopRotor),
+        ("heliPart.fuel", l => l.HeliFuel),
+    ];
+
+    private static string[] HeliPartIds() => HeliPartIcons().Select(p => p.Id).ToArray();
+
+    /// <summary>
+    /// Stops start-up on a helicopter part whose icon id the registry does not know, naming the level
+    /// file's field, as the level reader reports its own errors.
+    /// </summary>
+    public static void CheckHeliParts(Authoring.LevelFile level, string file = "content/level/level.json")
+    {
+        var known = HeliPartIds();
+        for (int i = 0; i < level.HeliParts.Count; i++)
+        {
+            string id = level.HeliParts[i].Icon;
+            if (Array.IndexOf(known, id) >= 0) continue;
+            throw new ContentException($"{file}: heliParts[{i}].icon: unknown sprite '{id}' (expected one of: {string.Join(", ", known)})");
+        }
+    }
 
     /// <summary>Every id the registry knows.</summary>
     public static IReadOnlyCollection<string> Ids => s_ids;
@@ -86,6 +116,7 @@ public static class GameSprites
         Add(Shotgun());
         Add(GrenadeLauncher());
         Add(Minigun());
+        foreach (var (id, sprite) in HeliPartIcons()) all.Add(id, sprite(shared));
         return all;
     }
 

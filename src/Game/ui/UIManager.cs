@@ -21,6 +21,8 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     public ResourcePanel? resourcePanel;
     /// <summary>The debug panel, when the scene has one (tools list its buttons).</summary>
     public CheatPanel? cheatPanel;
+    /// <summary>The window of the repair's ending, when the scene has the helicopter.</summary>
+    public Heli.HeliFinalPanel? heliFinalPanel;
     public RectTransform canvasRect = null!;
 
     public MainPanel MainPanel => mainPanel;
@@ -39,6 +41,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
         weaponPanel?.Init(savesDataObject, player);
         mainPanel?.Init(savesDataObject, player);
         playerUpgradePanel?.Init(savesDataObject, player);
+        heliFinalPanel?.Init(savesDataObject, player);
     }
 
     /// <summary>The pop-up windows, in the order Esc closes them (the one drawn on top first).</summary>
@@ -48,6 +51,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
         {
             if (weaponPanel != null) yield return weaponPanel;
             if (playerUpgradePanel != null) yield return playerUpgradePanel;
+            if (heliFinalPanel != null) yield return heliFinalPanel;
         }
     }
 
@@ -62,5 +66,6 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
         if (!World.Input.IsKeyPressedThisFrame(Key.Escape)) return;
         if (weaponPanel != null && weaponPanel.IsOpen) weaponPanel.OnExit();
         else if (playerUpgradePanel != null && playerUpgradePanel.IsOpen) playerUpgradePanel.OnExit();
+        else if (heliFinalPanel != null && heliFinalPanel.IsOpen) heliFinalPanel.OnExit();
     }
 }

@@ -55,6 +55,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             Make(TuningLoader.WeaponsFile, b => ContentFile.Parse(Shown(TuningLoader.WeaponsFile), b, TuningLoader.ParseWeapons)),
             Make(TuningLoader.DinosaursFile, b => ContentFile.Parse(Shown(TuningLoader.DinosaursFile), b, TuningLoader.ParseDinosaurs)),
             Make(TuningLoader.SettingsFile, b => ContentFile.Parse(Shown(TuningLoader.SettingsFile), b, TuningLoader.ParseSettings)),
+            Make(Content.Scripts.HeliScripts.HeliTuning.File, b => ContentFile.Parse(Shown(Content.Scripts.HeliScripts.HeliTuning.File), b, Content.Scripts.HeliScripts.HeliTuning.Parse)),
         ];
     });
 

@@ -51,8 +51,10 @@ public class ShopTutorialTests
         rig.MoveHunter(rig.Away, 5);
         rig.OpenPlayerShop();
         Assert.True(rig.Save.TutorialSave.IsPlayerTutorial);
-        Assert.False(pointer.IsArrowActive);
         Assert.True(rig.PlayerPanel.IsOpen);
+        // The character step hands the arrow straight on to the helicopter's first part.
+        Assert.True(pointer.IsArrowActive);
+        Assert.Same(TutorialManager.Instance.TutorialHeli.firstHeliPart!.Transform, pointer.Target);
     }
 
     [Fact]
@@ -76,7 +78,8 @@ public class ShopTutorialTests
         using var rig = new ShopRig();
         Assert.True(MainBaseManager.Instance.weaponShop!.building.view!.ActiveSelf);
         Assert.True(MainBaseManager.Instance.playerShop!.building.view!.ActiveSelf);
-        Assert.False(TutorialManager.Instance.LinePointer.IsArrowActive);
+        // No shop step is left to offer: the arrow leads to the helicopter's first part instead.
+        Assert.Same(TutorialManager.Instance.TutorialHeli.firstHeliPart!.Transform, TutorialManager.Instance.LinePointer.Target);
     }
 
     [Fact]

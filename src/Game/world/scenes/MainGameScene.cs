@@ -34,6 +34,7 @@ public static class MainGameScene
         var hud = HudBuilder.Build(scene, gm.uiManager, gm.player);
         var builtBase = field.BuildBase(scene, templates, gm, hud);
         field.BuildShops(scene, content, gm, hud);
+        HeliBuilder.Build(scene, field, content, gm, hud);
         var dinosaurs = field.BuildDinosaurs(scene, content);
 
         return new BuiltScene
