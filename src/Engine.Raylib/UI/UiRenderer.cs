@@ -26,13 +26,13 @@ public sealed class UiRenderer : IDisposable
     // World canvases are depth-tested against the 3D picture: ground-lying ones (range and selection
     // circles) at their own depth, so scenery in front hides them and the ground under them does not;
     // upright ones (bars, labels) at the near plane, over everything as before.
-    private Matrix4x4 _viewProjection;
-    private Vector3 _eye;
+    private Matrix4x4 _viewProjection, _localToClip;
+    private Vector3 _lift;
     private bool _hasCamera, _inWorld, _onGround;
     private float _vertexZ;
 
-    /// <summary>World units a ground-lying canvas is lifted towards the camera for the depth test, so
-    /// small bumps of the ground under it never cover it.</summary>
+    /// <summary>World units a ground-lying canvas is moved towards the camera (against its view
+    /// direction) for the depth test, so small bumps of the ground under it never cover it.</summary>
     private const float GroundLift = 0.15f;
 
     /// <param name="fontsFolder">content/fonts.</param>
@@ -57,8 +57,11 @@ public sealed class UiRenderer : IDisposable
             if (_inWorld)
             {
                 _onGround = LiesOnGround(item);
+                // Clip coordinates are affine in the canvas's local ones: one matrix an item, and the
+                // depth of every corner (split ones too) is exact.
+                if (_onGround) _localToClip = item.LocalToWorld * Matrix4x4.CreateTranslation(_lift) * _viewProjection;
                 // A label lying on the ground is small: one depth, at its centre, serves all its glyphs.
-                _vertexZ = _onGround ? ZOf(item, item.LocalRect.Center) : 0f;
+                _vertexZ = _onGround ? ZOf(item.LocalRect.Center) : 0f;
             }
             if (item.Graphic is Image img) DrawImage(item, img);
             else if (item.Graphic is Label label) TextDrawer.Draw(this, item, label);
@@ -116,11 +119,11 @@ public sealed class UiRenderer : IDisposable
         }
         if (!_list!.ToScreen(item, a.Position, out var pa) || !_list.ToScreen(item, b.Position, out var pb) || !_list.ToScreen(item, c.Position, out var pc)) return;
         // rlgl batches quads reliably; a triangle is a quad with its last corner repeated.
-        if (_onGround) _vertexZ = ZOf(item, a.Position);
+        if (_onGround) _vertexZ = ZOf(a.Position);
         Vertex(a.Uv, pa);
-        if (_onGround) _vertexZ = ZOf(item, b.Position);
+        if (_onGround) _vertexZ = ZOf(b.Position);
         Vertex(b.Uv, pb);
-        if (_onGround) _vertexZ = ZOf(item, c.Position);
+        if (_onGround) _vertexZ = ZOf(c.Position);
         Vertex(c.Uv, pc); Vertex(c.Uv, pc);
     }
 
@@ -135,15 +138,22 @@ public sealed class UiRenderer : IDisposable
 
     internal bool ToScreen(in UiDrawItem item, Vector2 local, out Vector2 pixels) => _list!.ToScreen(item, local, out pixels);
 
-    /// <summary>The z a vertex at this local point of a ground-lying item is given: raylib's 2D projection maps z = −d to depth d.</summary>
-    private float ZOf(in UiDrawItem item, Vector2 local) => -DepthOf(Vector3.Transform(new Vector3(local, 0f), item.LocalToWorld));
+    /// <summary>
+    /// The z a vertex at this local point of the current ground-lying item is given: its window depth
+    /// (0 near, 1 far), negated, as raylib's 2D projection maps z = −d to depth d.
+    /// </summary>
+    private float ZOf(Vector2 local)
+    {
+        var clip = Vector4.Transform(new Vector3(local, 0f), _localToClip);
+        return -Math.Clamp(clip.Z / clip.W * 0.5f + 0.5f, 0f, 1f);
+    }
 
     private void SetCamera(World world)
     {
         var camera = world.Cameras.Main;
         _hasCamera = camera != null;
         if (camera == null) return;
-        _eye = camera.Transform.Position;
+        _lift = -camera.Transform.Forward * GroundLift;
         _viewProjection = RenderSpace.GlView(camera.WorldToCameraMatrix) * RenderSpace.GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
     }
 
@@ -170,16 +180,6 @@ public sealed class UiRenderer : IDisposable
         if (!_hasCamera || item.Canvas.FaceCamera) return false;
         var n = Vector3.TransformNormal(Vector3.UnitZ, item.LocalToWorld);
         return MathF.Abs(n.Y) >= 0.9f * n.Length();
-    }
-
-    /// <summary>The window depth (0 near, 1 far) of a world point lifted <see cref="GroundLift"/> towards the camera.</summary>
-    private float DepthOf(Vector3 world)
-    {
-        var toEye = _eye - world;
-        float d = toEye.Length();
-        if (d > 1e-4f) world += toEye * (MathF.Min(GroundLift, d * 0.5f) / d);
-        var clip = Vector4.Transform(new Vector4(world, 1f), _viewProjection);
-        return Math.Clamp(clip.Z / clip.W * 0.5f + 0.5f, 0f, 1f);
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
