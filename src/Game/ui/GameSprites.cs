@@ -7,9 +7,11 @@ using static Boneland.Engine.UI.Shapes;
 namespace Content.Scripts.UI;
 
 /// <summary>
-/// The game's own icons, painted in code like the engine's shared art and looked up by the ids
-/// content files use ("icon_pistol", …). The upgrade icons are here too, for the shop panels. One
-/// registry for the whole game, made on first use and shared read-only by every world.
+/// The game's own icons, painted in code (the engine's library has only the tintable UI shapes) and
+/// looked up by id: the ids content files use ("icon_pistol", …), the upgrade icons of the shop
+/// panels, and the counter, price and heli-part icons by their sprite names ("bone", "coin",
+/// "heli-body", …). One registry for the whole game, made on first use and shared read-only by
+/// every world.
 /// </summary>
 public static class GameSprites
 {
@@ -24,9 +26,30 @@ public static class GameSprites
     /// <summary>Plain black: a window's backdrop, whose colour tween (white, half transparent) then darkens the screen.</summary>
     public const string Backdrop = "backdrop";
 
-    private const int Size = 128;
-    private static readonly ColorF Ink = new(0.13f, 0.1f, 0.16f);
-    private const float OutlineWidth = 0.075f;
+    // Counters, prices, badges and the heli's parts, by their sprite names.
+    public const string Bone = "bone";
+    public const string BoneHead = "bone-head";
+    public const string Coin = "coin";
+    public const string FuelCan = "fuel-can";
+    public const string Gear = "gear";
+    public const string Lock = "lock";
+    public const string Star = "star";
+    public const string ExperienceOrb = "experience-orb";
+    public const string Check = "check";
+    public const string HeliBody = "heli-body";
+    public const string HeliWheels = "heli-wheels";
+    public const string HeliTopRotor = "heli-top-rotor";
+    public const string HeliBackRotor = "heli-back-rotor";
+    public const string HeliTail = "heli-tail";
+    public const string HeliEngine = "heli-engine";
+    public const string HeliSteering = "heli-steering";
+    public const string HeliRadio = "heli-radio";
+    public const string HeliFuel = "heli-fuel";
+    // The same pictures as Backpack and Health, under the names they are painted with.
+    private const string BackpackName = "backpack";
+    private const string HeartName = "heart";
+
+    private const int Size = IconArt.Size;
 
     private static readonly Lazy<Dictionary<string, Sprite>> s_sprites = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -35,6 +58,8 @@ public static class GameSprites
     [
         Backpack, Health, Income, Speed, Damage, Range, FireRate, Close, Backdrop,
         "icon_pistol", "icon_rifle", "icon_shotgun", "icon_grenade_launcher", "icon_minigun",
+        Bone, BoneHead, Coin, FuelCan, Gear, HeartName, Lock, Star, BackpackName, ExperienceOrb, Check,
+        HeliBody, HeliWheels, HeliTopRotor, HeliBackRotor, HeliTail, HeliEngine, HeliSteering, HeliRadio, HeliFuel,
     ];
 
     /// <summary>Every id the registry knows.</summary>
@@ -71,9 +96,30 @@ public static class GameSprites
     {
         var all = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         void Add(Sprite s) => all.Add(s.Name, s);
-        var shared = SpriteLibrary.Shared;
-        all.Add(Backpack, shared.Backpack);
-        all.Add(Health, shared.Heart);
+        var backpack = IconArt.Backpack();
+        var heart = IconArt.Heart();
+        Add(backpack);
+        Add(heart);
+        all.Add(Backpack, backpack);
+        all.Add(Health, heart);
+        Add(IconArt.Bone());
+        Add(IconArt.Skull());
+        Add(IconArt.Coin());
+        Add(IconArt.FuelCan());
+        Add(IconArt.Gear());
+        Add(IconArt.Lock());
+        Add(IconArt.Star());
+        Add(IconArt.ExperienceOrb());
+        Add(IconArt.Check());
+        Add(IconArt.HeliBody());
+        Add(IconArt.Wheels());
+        Add(IconArt.TopRotor());
+        Add(IconArt.BackRotor());
+        Add(IconArt.Tail());
+        Add(IconArt.Engine());
+        Add(IconArt.Steering());
+        Add(IconArt.Radio());
+        Add(IconArt.FuelBarrel());
         Add(IncomeIcon());
         Add(SpeedIcon());
         Add(DamageIcon());
@@ -96,7 +142,9 @@ public static class GameSprites
     /// <summary>Weapons lie on their side: twice as wide as tall.</summary>
     private static SpritePainter Wide() => new(Size * 2, Size);
 
-    private static Sprite Done(SpritePainter p, string name) => p.Outline(OutlineWidth, Ink).ToSprite(name);
+    private static Sprite Done(SpritePainter p, string name) => IconArt.Done(p, name);
+
+    private static readonly ColorF Ink = IconArt.Ink;
 
     private static readonly ColorF Steel = C("#A9B4C2");
     private static readonly ColorF SteelDark = C("#6B7686");
