@@ -48,7 +48,8 @@ public sealed unsafe class Renderer3D : IDisposable
     private static readonly FarToNear FarToNearComparer = new();
     private static readonly NearToFar NearToFarComparer = new();
 
-    private readonly ShaderProgram _lit, _unlit, _arrow, _depth, _litGroup, _depthGroup, _depthCopy;
+    private readonly ShaderProgram _lit, _unlit, _depth, _litGroup, _depthGroup, _depthCopy;
+    private readonly CustomShaderCache _customShaders;
     private readonly MergedMeshCache<GroupMeshUploader.Merged> _groupMeshes = new(new GroupMeshUploader());
     // Destroyed or long-disabled groups are forgotten by the same rule that releases uploads.
     private readonly IdleReleaseCache<RenderGroup, GroupState> _groupStates = new(null, ReferenceEqualityComparer.Instance);
@@ -62,11 +63,12 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly Plane[] _cachePlanes = new Plane[ViewVolume.PlaneCount];
     private bool _cullingEnabled = true;
 
-    public Renderer3D(string shaderFolder, int shadowResolution = 2048)
+    public Renderer3D(string shaderFolder, int shadowResolution = 2048, IEnumerable<ShaderDescription>? customShaders = null)
     {
         _lit = ShaderProgram.Load(shaderFolder, "lit", "lit.vs", "lit.fs");
         _unlit = ShaderProgram.Load(shaderFolder, "unlit", "lit.vs", "unlit.fs");
-        _arrow = ShaderProgram.Load(shaderFolder, "arrow", "lit.vs", "arrow.fs");
+        _customShaders = new CustomShaderCache(shaderFolder);
+        foreach (var d in customShaders ?? []) _customShaders.Get(d);
         _depth = ShaderProgram.Load(shaderFolder, "depth", "depth.vs", "depth.fs");
         _litGroup = ShaderProgram.Load(shaderFolder, "litgroup", "litgroup.vs", "lit.fs");
         _depthGroup = ShaderProgram.Load(shaderFolder, "depthgroup", "depthgroup.vs", "depth.fs");
@@ -595,21 +597,18 @@ public sealed unsafe class Renderer3D : IDisposable
     private void DrawMain(EMesh mesh, EMaterial material, in Matrix4x4 model, bool shadows)
     {
         if (!_cache.TryGet(mesh, out var gpu)) return;
-        var prog = material.Shader switch
-        {
-            ShaderKind.Unlit => _unlit,
-            ShaderKind.FloorArrow => _arrow,
-            _ => _lit,
-        };
+        var custom = material.Shader == ShaderKind.Custom ? _customShaders.Get(material.CustomShader!) : null;
+        var prog = custom?.Program ?? (material.Shader == ShaderKind.Unlit ? _unlit : _lit);
         SetCulling(!material.IsDoubleSided);
         Use(prog);
         var c = material.Color;
         prog.SetBound(prog.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
         prog.SetBound(prog.Emission, RaylibMatrix.Rgb(material.EmissionColor));
-        if (prog == _arrow)
+        if (custom != null)
         {
-            prog.SetBound(prog.Tiling, material.GetVector(ShaderProperty.Tiling));
-            prog.SetBound(prog.Transparency, material.GetFloat(ShaderProperty.Transparency));
+            // A material's own program is loaded on its first draw, so it takes the frame's values then.
+            if (_customShaders.TakeFrame(custom)) SetLightAndFog(prog);
+            CustomShaderCache.SetProperties(custom, material);
         }
         else if (prog == _lit)
         {
@@ -679,21 +678,15 @@ public sealed unsafe class Renderer3D : IDisposable
     private void SetFrameUniforms(World world, Camera camera, bool shadows)
     {
         var s = world.RenderSettings;
-        Vector3 eye = camera.Transform.Position;
-        var fog = new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f);
+        _frameSettings = s;
+        _frameEye = camera.Transform.Position;
+        _frameTime = world.Time.RealTime;
+        _customShaders.BeginFrame();
         // Each program is bound once for all its values (see SetBound).
-        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _arrow, _litGroup])
+        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _litGroup])
         {
             Use(p);
-            p.SetBound(p.SunDir, s.SunDirection);
-            p.SetBound(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
-            p.SetBound(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
-            p.SetBound(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
-            p.SetBound(p.LightWrap, s.LightWrap);
-            p.SetBound(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
-            p.SetBound(p.FogParams, fog);
-            p.SetBound(p.CameraPos, eye);
-            p.SetBound(p.Time, world.Time.RealTime);
+            SetLightAndFog(p);
         }
         if (shadows)
         {
@@ -715,6 +708,26 @@ public sealed unsafe class Renderer3D : IDisposable
         // Merged parts carry their colour per vertex; the shared fragment stage still multiplies by this.
         _litGroup.SetBound(_litGroup.ColDiffuse, Vector4.One);
         _litShadowOn = shadows;
+    }
+
+    // The frame's light, fog, camera and time, kept for programs first drawn after SetFrameUniforms.
+    private RenderSettings _frameSettings = new();
+    private Vector3 _frameEye;
+    private float _frameTime;
+
+    /// <summary>The frame's values into a bound program.</summary>
+    private void SetLightAndFog(ShaderProgram p)
+    {
+        var s = _frameSettings;
+        p.SetBound(p.SunDir, s.SunDirection);
+        p.SetBound(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
+        p.SetBound(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
+        p.SetBound(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
+        p.SetBound(p.LightWrap, s.LightWrap);
+        p.SetBound(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
+        p.SetBound(p.FogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f));
+        p.SetBound(p.CameraPos, _frameEye);
+        p.SetBound(p.Time, _frameTime);
     }
 
     private void ForceCulling()
@@ -739,7 +752,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _shadow?.Dispose();
         _lit.Dispose();
         _unlit.Dispose();
-        _arrow.Dispose();
+        _customShaders.Dispose();
         _depth.Dispose();
         _litGroup.Dispose();
         _depthGroup.Dispose();

@@ -41,4 +41,11 @@ public sealed class RenderSettings
     public ColorF ClearColor { get; set; } = new(0.72f, 0.84f, 0.90f);
 
     public ShadowSettings Shadows { get; } = new();
+
+    /// <summary>
+    /// Programs the world's materials bring (<see cref="ShaderKind.Custom"/>), loaded when the renderer
+    /// starts so that a missing or broken file stops start-up rather than the frame it is first drawn
+    /// in. A material's program left off this list is still loaded, at its first draw.
+    /// </summary>
+    public List<ShaderDescription> CustomShaders { get; } = new();
 }
