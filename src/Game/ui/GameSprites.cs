@@ -78,8 +78,8 @@ public static class GameSprites
         s_sprites.Value.TryGetValue(id, out var s) ? s : throw new KeyNotFoundException($"no game sprite '{id}'");
 
     /// <summary>
-    /// Stops start-up on a weapon whose icon id the registry does not know, with one line naming the
-    /// file and the field, in the tuning loader's form.
+    /// Stops start-up on a weapon whose icon id the registry does not know, with the content reader's
+    /// one line: the file, the field, the icon ids it could have been and the id it was.
     /// </summary>
     public static void CheckWeapons(IReadOnlyList<WeaponScriptable> weapons, string file = TuningLoader.WeaponsFile)
     {
@@ -88,7 +88,7 @@ public static class GameSprites
             string id = weapons[i].Sprite;
             if (Contains(id)) continue;
             var known = Ids.Where(k => k.StartsWith("icon_", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
-            throw new ContentException($"{file}: weapons[{i}].Sprite: unknown sprite '{id}' (expected one of: {string.Join(", ", known)})");
+            throw ContentNode.At(ContentFile.Shown(file), $"weapons[{i}].Sprite", $"expected one of {string.Join(", ", known)}, found {ContentText.Quote(id)}");
         }
     }
 

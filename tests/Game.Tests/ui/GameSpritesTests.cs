@@ -55,7 +55,8 @@ public class GameSpritesTests
         content.Set("tuning/weapons.json", "weapons[1].Sprite", "\"icon_slingshot\"");
         var world = new World(new WorldSettings { Log = new ConsoleLog { Quiet = true } });
         var e = Assert.Throws<ContentException>(() => GameSetup.Register(world, content.Root));
-        Assert.StartsWith("tuning/weapons.json: weapons[1].Sprite: unknown sprite 'icon_slingshot' (expected one of: ", e.Message);
+        Assert.StartsWith("content/tuning/weapons.json: weapons[1].Sprite: expected one of icon_", e.Message);
+        Assert.EndsWith(", found \"icon_slingshot\"", e.Message);
         Assert.Contains("icon_pistol", e.Message);
         Assert.DoesNotContain("\n", e.Message);
     }
