@@ -53,7 +53,8 @@ public class GameSpritesTests
     {
         using var content = new ContentFixture();
         content.Set("tuning/weapons.json", "weapons[1].Sprite", "\"icon_slingshot\"");
-        var world = new World(new WorldSettings { Log = new ConsoleLog { Quiet = true } });
+        using var folder = new TempDataFolder();
+        var world = new World(new WorldSettings { Log = new ConsoleLog { Quiet = true }, Storage = folder.Folder });
         var e = Assert.Throws<ContentException>(() => GameSetup.Register(world, content.Root));
         Assert.StartsWith("content/tuning/weapons.json: weapons[1].Sprite: expected one of icon_", e.Message);
         Assert.EndsWith(", found \"icon_slingshot\"", e.Message);

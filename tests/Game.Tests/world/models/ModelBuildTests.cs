@@ -258,7 +258,8 @@ public class ModelBuildTests
     public void Gallery_BuildsHeadless_AndCyclesWithoutAWarning()
     {
         var log = new RecordingLog();
-        var world = new World(new WorldSettings { Seed = 1, Log = log });
+        using var folder = new TempDataFolder();
+        var world = new World(new WorldSettings { Seed = 1, Log = log, Storage = folder.Folder });
         GameSetup.Register(world, ShippedContent.Folder);
         world.Scenes.LoadNow(GalleryScene.Name);
         TestFrame.Step(world, 60 * 12);
