@@ -17,7 +17,8 @@ internal sealed class MainPass
 {
     public const int ShadowTextureSlot = 10;
 
-    private readonly ShaderProgram _lit, _unlit, _arrow, _litGroup;
+    private readonly ShaderProgram _lit, _unlit, _litGroup;
+    private readonly CustomShaderCache _customShaders;
     private readonly StaticBatcher _statics;
     private readonly GpuMeshCache _cache;
     private readonly GlStateCache _gl;
@@ -28,11 +29,11 @@ internal sealed class MainPass
     private bool _litShadowOn;
     private bool _shadows;
 
-    public MainPass(ShaderProgram lit, ShaderProgram unlit, ShaderProgram arrow, ShaderProgram litGroup, StaticBatcher statics, GpuMeshCache cache, GlStateCache gl, RenderStats stats)
+    public MainPass(ShaderProgram lit, ShaderProgram unlit, CustomShaderCache customShaders, ShaderProgram litGroup, StaticBatcher statics, GpuMeshCache cache, GlStateCache gl, RenderStats stats)
     {
         _lit = lit;
         _unlit = unlit;
-        _arrow = arrow;
+        _customShaders = customShaders;
         _litGroup = litGroup;
         _statics = statics;
         _cache = cache;
@@ -103,21 +104,18 @@ internal sealed class MainPass
     private void DrawMesh(EMesh mesh, EMaterial material, in Matrix4x4 model)
     {
         if (!_cache.TryGet(mesh, out var gpu)) return;
-        var prog = material.Shader switch
-        {
-            ShaderKind.Unlit => _unlit,
-            ShaderKind.FloorArrow => _arrow,
-            _ => _lit,
-        };
+        var custom = material.Shader == ShaderKind.Custom ? _customShaders.Get(material.CustomShader!) : null;
+        var prog = custom?.Program ?? (material.Shader == ShaderKind.Unlit ? _unlit : _lit);
         _gl.SetCulling(!material.IsDoubleSided);
         _gl.Use(prog);
         var c = material.Color;
         prog.SetBound(prog.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
         prog.SetBound(prog.Emission, RaylibMatrix.Rgb(material.EmissionColor));
-        if (prog == _arrow)
+        if (custom != null)
         {
-            prog.SetBound(prog.Tiling, material.GetVector(ShaderProperty.Tiling));
-            prog.SetBound(prog.Transparency, material.GetFloat(ShaderProperty.Transparency));
+            // A material's own program is loaded on its first draw, so it takes the frame's values then.
+            if (_customShaders.TakeFrame(custom)) SetLightAndFog(prog);
+            CustomShaderCache.SetProperties(custom, material);
         }
         else if (prog == _lit)
         {
@@ -152,21 +150,15 @@ internal sealed class MainPass
     private void SetFrameUniforms(World world, Camera camera, ShadowMap? shadowMap)
     {
         var s = world.RenderSettings;
-        Vector3 eye = camera.Transform.Position;
-        var fog = new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f);
+        _frameSettings = s;
+        _frameEye = camera.Transform.Position;
+        _frameTime = world.Time.RealTime;
+        _customShaders.BeginFrame();
         // Each program is bound once for all its values (see SetBound).
-        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _arrow, _litGroup])
+        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _litGroup])
         {
             _gl.Use(p);
-            p.SetBound(p.SunDir, s.SunDirection);
-            p.SetBound(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
-            p.SetBound(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
-            p.SetBound(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
-            p.SetBound(p.LightWrap, s.LightWrap);
-            p.SetBound(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
-            p.SetBound(p.FogParams, fog);
-            p.SetBound(p.CameraPos, eye);
-            p.SetBound(p.Time, world.Time.RealTime);
+            SetLightAndFog(p);
         }
         if (shadowMap != null)
         {
@@ -188,4 +180,25 @@ internal sealed class MainPass
         _litGroup.SetBound(_litGroup.ColDiffuse, Vector4.One);
         _litShadowOn = _shadows;
     }
+
+    // The frame's light, fog, camera and time, kept for programs first drawn after SetFrameUniforms.
+    private RenderSettings _frameSettings = new();
+    private Vector3 _frameEye;
+    private float _frameTime;
+
+    /// <summary>The frame's values into a bound program.</summary>
+    private static void SetLightAndFogValues(ShaderProgram p, RenderSettings s, Vector3 eye, float time)
+    {
+        p.SetBound(p.SunDir, s.SunDirection);
+        p.SetBound(p.SunColor, RaylibMatrix.Rgb(s.SunColor));
+        p.SetBound(p.AmbientSky, RaylibMatrix.Rgb(s.AmbientSky));
+        p.SetBound(p.AmbientGround, RaylibMatrix.Rgb(s.AmbientGround));
+        p.SetBound(p.LightWrap, s.LightWrap);
+        p.SetBound(p.FogColor, RaylibMatrix.Rgb(s.FogColor));
+        p.SetBound(p.FogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f));
+        p.SetBound(p.CameraPos, eye);
+        p.SetBound(p.Time, time);
+    }
+
+    private void SetLightAndFog(ShaderProgram p) => SetLightAndFogValues(p, _frameSettings, _frameEye, _frameTime);
 }

@@ -50,7 +50,7 @@ public sealed class RaylibHost
         try
         {
             _overlay = _options.CreateOverlay?.Invoke();
-            renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution);
+            renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution, _world.RenderSettings.CustomShaders);
             LastStats = renderer.Stats;
             var input = new RaylibInputReader();
             _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());

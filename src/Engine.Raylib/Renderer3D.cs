@@ -16,7 +16,8 @@ namespace Boneland.Engine.Raylib;
 /// </summary>
 public sealed class Renderer3D : IDisposable
 {
-    private readonly ShaderProgram _lit, _unlit, _arrow, _depth, _litGroup, _depthGroup, _depthCopy;
+    private readonly ShaderProgram _lit, _unlit, _depth, _litGroup, _depthGroup, _depthCopy;
+    private readonly CustomShaderCache _customShaders;
     private readonly GpuMeshCache _cache = new();
     private readonly GlStateCache _gl = new();
     private readonly StaticBatcher _statics;
@@ -31,11 +32,12 @@ public sealed class Renderer3D : IDisposable
     private bool _prepared, _preparedShadows;
     private RenderView _preparedView;
 
-    public Renderer3D(string shaderFolder, int shadowResolution = 2048)
+    public Renderer3D(string shaderFolder, int shadowResolution = 2048, IEnumerable<ShaderDescription>? customShaders = null)
     {
         _lit = ShaderProgram.Load(shaderFolder, "lit", "lit.vs", "lit.fs");
         _unlit = ShaderProgram.Load(shaderFolder, "unlit", "lit.vs", "unlit.fs");
-        _arrow = ShaderProgram.Load(shaderFolder, "arrow", "lit.vs", "arrow.fs");
+        _customShaders = new CustomShaderCache(shaderFolder);
+        foreach (var d in customShaders ?? []) _customShaders.Get(d);
         _depth = ShaderProgram.Load(shaderFolder, "depth", "depth.vs", "depth.fs");
         _litGroup = ShaderProgram.Load(shaderFolder, "litgroup", "litgroup.vs", "lit.fs");
         _depthGroup = ShaderProgram.Load(shaderFolder, "depthgroup", "depthgroup.vs", "depth.fs");
@@ -44,7 +46,7 @@ public sealed class Renderer3D : IDisposable
         _statics = new StaticBatcher(_cache);
         _groups = new GroupCollector(Stats);
         _collector = new DrawCollector(Stats, _groups);
-        _main = new MainPass(_lit, _unlit, _arrow, _litGroup, _statics, _cache, _gl, Stats);
+        _main = new MainPass(_lit, _unlit, _customShaders, _litGroup, _statics, _cache, _gl, Stats);
         if (shadowResolution > 0)
         {
             var map = new ShadowMap(shadowResolution, _depthCopy);
@@ -162,7 +164,7 @@ public sealed class Renderer3D : IDisposable
         _shadow?.Dispose();
         _lit.Dispose();
         _unlit.Dispose();
-        _arrow.Dispose();
+        _customShaders.Dispose();
         _depth.Dispose();
         _litGroup.Dispose();
         _depthGroup.Dispose();

@@ -41,8 +41,6 @@ internal sealed class ShaderProgram : IDisposable
         ShadowParams = Loc("shadowParams");
         ShadowOffset = Loc("shadowOffset");
         LightVP = Loc("lightVP");
-        Tiling = Loc("tiling");
-        Transparency = Loc("transparency");
         Time = Loc("time");
         Mvp = Loc("mvp");
         MatModel = Loc("matModel");
@@ -70,8 +68,6 @@ internal sealed class ShaderProgram : IDisposable
     public int ShadowParams { get; }
     public int ShadowOffset { get; }
     public int LightVP { get; }
-    public int Tiling { get; }
-    public int Transparency { get; }
     public int Time { get; }
     public int Mvp { get; }
     public int MatModel { get; }

@@ -15,7 +15,6 @@ namespace Boneland.Engine.Cameras;
 /// </summary>
 public sealed class CameraBrain
 {
-    private readonly World _world;
     private readonly List<Camera> _cameras = new();
     private readonly List<VirtualCamera> _virtual = new();
     private long _stamps;
@@ -25,7 +24,7 @@ public sealed class CameraBrain
     private bool _fromIsSnapshot;
     private float _blendTime, _blendElapsed;
 
-    internal CameraBrain(World world) { _world = world; }
+    internal CameraBrain() { }
 
     /// <summary>The camera the brain drives and the renderer draws from: the first enabled camera.</summary>
     public Camera? Main => _cameras.Count > 0 ? _cameras[0] : null;

@@ -41,7 +41,6 @@ public sealed class PhysicsWorld
     /// placed there directly instead of sweeping through everything in between.</summary>
     public const float KinematicTeleportDistance = 2f;
 
-    private readonly World _world;
     private Jitter2.World? _jitter;
     private readonly List<Rigidbody> _changedBodies = new();
     private readonly List<Collider> _changedColliders = new();
@@ -59,9 +58,8 @@ public sealed class PhysicsWorld
     internal readonly TriggerTracker TriggerPairs;
     private readonly PhysicsQueries _queries;
 
-    internal PhysicsWorld(World world)
+    internal PhysicsWorld()
     {
-        _world = world;
         TriggerPairs = new TriggerTracker(this);
         _queries = new PhysicsQueries(this);
     }

@@ -13,30 +13,47 @@ namespace Boneland.Engine.Rendering;
 /// </summary>
 public sealed class Material : IColorTarget
 {
-    private enum Kind : byte { Float, Vector, Color }
-
     private int[] _ids = new int[4];
     private Vector4[] _values = new Vector4[4];
-    private Kind[] _kinds = new Kind[4];
+    private ShaderPropertyType[] _kinds = new ShaderPropertyType[4];
     private int _count;
     private MaterialColorProperty? _emissionTarget;
     private List<MaterialColorProperty>? _otherTargets;
 
+    private ShaderKind _shader;
+
+    /// <summary>A material drawn by one of the renderer's own programs (<see cref="ShaderKind.Lit"/> or <see cref="ShaderKind.Unlit"/>).</summary>
     public Material(string name, ShaderKind shader = ShaderKind.Lit)
     {
         Name = name;
         Shader = shader;
-        if (shader == ShaderKind.FloorArrow)
-        {
-            IsTransparent = true;
-            SetVector(ShaderProperty.Tiling, new Vector4(1, 1, 0, 0));
-            SetFloat(ShaderProperty.Transparency, 1f);
-        }
+    }
+
+    /// <summary>A material drawn by its own program (<see cref="ShaderKind.Custom"/>).</summary>
+    public Material(string name, ShaderDescription shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        Name = name;
+        CustomShader = shader;
+        _shader = ShaderKind.Custom;
     }
 
     public string Name { get; set; }
 
-    public ShaderKind Shader { get; set; }
+    /// <summary>The program that draws the material; <see cref="ShaderKind.Custom"/> only on a material made with a <see cref="ShaderDescription"/>.</summary>
+    public ShaderKind Shader
+    {
+        get => _shader;
+        set
+        {
+            if (value == ShaderKind.Custom && CustomShader == null)
+                throw new InvalidOperationException($"material {Name}: a custom shader needs its description (make the material with one)");
+            _shader = value;
+        }
+    }
+
+    /// <summary>The material's own program, drawn with while <see cref="Shader"/> is <see cref="ShaderKind.Custom"/>; null on materials made without one.</summary>
+    public ShaderDescription? CustomShader { get; }
 
     /// <summary>Base colour ("_Color"); alpha is the opacity of transparent materials.</summary>
     public ColorF Color { get; set; } = ColorF.White;
@@ -47,7 +64,7 @@ public sealed class Material : IColorTarget
     /// <summary>Drawn after every opaque surface, far to near, blended by alpha, without writing depth.</summary>
     public bool IsTransparent { get; set; }
 
-    /// <summary>Both sides of each triangle are drawn (flat cards, the floor arrow).</summary>
+    /// <summary>Both sides of each triangle are drawn (flat cards, ground markers).</summary>
     public bool IsDoubleSided { get; set; }
 
     /// <summary>Surfaces of this material darken where the sun's shadow falls (lit materials only).</summary>
@@ -60,7 +77,7 @@ public sealed class Material : IColorTarget
         m.Name = name ?? Name + " (Instance)";
         m._ids = (int[])_ids.Clone();
         m._values = (Vector4[])_values.Clone();
-        m._kinds = (Kind[])_kinds.Clone();
+        m._kinds = (ShaderPropertyType[])_kinds.Clone();
         m._emissionTarget = null;
         m._otherTargets = null;
         return m;
@@ -83,13 +100,13 @@ public sealed class Material : IColorTarget
 
     public bool HasProperty(string name) => HasProperty(ShaderProperty.ToId(name));
 
-    public void SetFloat(int id, float value) => Set(id, Kind.Float, new Vector4(value, 0, 0, 0));
+    public void SetFloat(int id, float value) => Set(id, ShaderPropertyType.Float, new Vector4(value, 0, 0, 0));
     public void SetFloat(string name, float value) => SetFloat(ShaderProperty.ToId(name), value);
 
     public float GetFloat(int id) => Get(id).X;
     public float GetFloat(string name) => GetFloat(ShaderProperty.ToId(name));
 
-    public void SetVector(int id, Vector4 value) => Set(id, Kind.Vector, value);
+    public void SetVector(int id, Vector4 value) => Set(id, ShaderPropertyType.Vector, value);
     public void SetVector(string name, Vector4 value) => SetVector(ShaderProperty.ToId(name), value);
 
     public Vector4 GetVector(int id) => Get(id);
@@ -99,7 +116,7 @@ public sealed class Material : IColorTarget
     {
         if (id == ShaderProperty.Color) Color = value;
         else if (id == ShaderProperty.EmissionColor) EmissionColor = value;
-        else Set(id, Kind.Color, value.ToVector4());
+        else Set(id, ShaderPropertyType.Color, value.ToVector4());
     }
 
     public void SetColor(string name, ColorF value) => SetColor(ShaderProperty.ToId(name), value);
@@ -114,6 +131,18 @@ public sealed class Material : IColorTarget
 
     public ColorF GetColor(string name) => GetColor(ShaderProperty.ToId(name));
 
+    /// <summary>How many properties were set (the two built-in colours not counted), for a renderer that hands them to a shader.</summary>
+    public int PropertyCount => _count;
+
+    /// <summary>The property at <paramref name="index"/> (0 ≤ index &lt; <see cref="PropertyCount"/>), in the order first set.</summary>
+    public void GetProperty(int index, out int id, out ShaderPropertyType type, out Vector4 value)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index), $"material {Name} has {_count} properties");
+        id = _ids[index];
+        type = _kinds[index];
+        value = _values[index];
+    }
+
     private Vector4 Get(int id)
     {
         if (id == ShaderProperty.Color) return Color.ToVector4();
@@ -122,7 +151,7 @@ public sealed class Material : IColorTarget
         return i < 0 ? Vector4.Zero : _values[i];
     }
 
-    private void Set(int id, Kind kind, Vector4 value)
+    private void Set(int id, ShaderPropertyType kind, Vector4 value)
     {
         if (id == ShaderProperty.Color) { Color = new ColorF(value.X, value.Y, value.Z, value.W); return; }
         if (id == ShaderProperty.EmissionColor) { EmissionColor = new ColorF(value.X, value.Y, value.Z, value.W); return; }
@@ -148,5 +177,5 @@ public sealed class Material : IColorTarget
         return -1;
     }
 
-    public override string ToString() => $"{Name} ({Shader})";
+    public override string ToString() => Shader == ShaderKind.Custom ? $"{Name} ({CustomShader!.Name})" : $"{Name} ({Shader})";
 }

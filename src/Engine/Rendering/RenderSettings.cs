@@ -45,4 +45,11 @@ public sealed class RenderSettings
     /// <summary>Opacity (0 to 1) of scenery drawn see-through because it stands between the camera and
     /// something kept in sight (<see cref="KeepInSight"/>); about a third still shows its shape.</summary>
     public float SeeThroughOpacity { get; set; } = 0.35f;
+
+    /// <summary>
+    /// Programs the world's materials bring (<see cref="ShaderKind.Custom"/>), loaded when the renderer
+    /// starts so that a missing or broken file stops start-up rather than the frame it is first drawn
+    /// in. A material's program left off this list is still loaded, at its first draw.
+    /// </summary>
+    public List<ShaderDescription> CustomShaders { get; } = new();
 }

@@ -15,10 +15,10 @@ public static class ShaderProperty
     /// <summary>Added light, the same as <see cref="Material.EmissionColor"/> (the hit glow).</summary>
     public static readonly int EmissionColor = ToId("_EmissionColor");
 
-    /// <summary>Floor arrow: (x repeat, y repeat, unused, unused).</summary>
+    /// <summary>Texture or pattern repeats: (x repeat, y repeat, unused, unused).</summary>
     public static readonly int Tiling = ToId("_Tiling");
 
-    /// <summary>Floor arrow: opacity in [0, 1].</summary>
+    /// <summary>An extra opacity in [0, 1] that a program multiplies in.</summary>
     public static readonly int Transparency = ToId("_Transparency");
 
     public static int ToId(string name)
@@ -32,6 +32,16 @@ public static class ShaderProperty
             Ids.Add(name, id);
             return id;
         }
+    }
+
+    /// <summary>
+    /// The GLSL uniform a property is handed to: its name without the leading underscore, first letter
+    /// lower case ("_Tiling" → "tiling", "_Transparency" → "transparency").
+    /// </summary>
+    public static string UniformName(int id)
+    {
+        var name = NameOf(id).TrimStart('_');
+        return name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
     }
 
     public static string NameOf(int id)

@@ -34,12 +34,12 @@ public sealed class CloneMap
                 f.SetValue(target, null);
                 continue;
             }
-            var mapped = RemapValue(v, f.FieldType);
+            var mapped = RemapValue(v);
             if (!ReferenceEquals(mapped, v)) f.SetValue(target, mapped);
         }
     }
 
-    private object RemapValue(object v, Type declared)
+    private object RemapValue(object v)
     {
         if (v is SceneObject || v is Transform || v is Component) return Map(v);
         if (v is string || v.GetType().IsValueType) return v;
@@ -52,17 +52,16 @@ public sealed class CloneMap
             for (int i = 0; i < arr.Length; i++)
             {
                 var e = arr.GetValue(i);
-                copy.SetValue(e == null ? null : RemapValue(e, elem), i);
+                copy.SetValue(e == null ? null : RemapValue(e), i);
             }
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             // Lists are always copied: a clone must never share a run-time list with its template.
-            var elem = type.GetGenericArguments()[0];
             var src = (IList)v;
             var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            foreach (var e in src) copy.Add(e == null ? null : RemapValue(e, elem));
+            foreach (var e in src) copy.Add(e == null ? null : RemapValue(e));
             return copy;
         }
         if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(HashSet<>)

@@ -41,11 +41,11 @@ public sealed class World
         Screen = new ScreenInfo(Settings.ScreenWidth, Settings.ScreenHeight);
         Input = new InputState(Screen);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Navigation = new NavigationWorld(this);
         Animation = new AnimatorSystem(this);
         Particles = new ParticleRunner(this);
-        Cameras = new CameraBrain(this);
+        Cameras = new CameraBrain();
         UI = new UiSystem(this);
         Log = Settings.Log ?? new ConsoleLog();
         Analytics = Settings.Analytics ?? new NullAnalytics();
@@ -99,7 +99,7 @@ public sealed class World
 
     public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
     {
-        var obj = SceneCloner.Clone(this, templateComponent.SceneObject, parent, out var map);
+        SceneCloner.Clone(this, templateComponent.SceneObject, parent, out var map);
         return map.Map(templateComponent);
     }
 

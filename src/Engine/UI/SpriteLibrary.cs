@@ -5,10 +5,11 @@ using static Boneland.Engine.UI.Shapes;
 namespace Boneland.Engine.UI;
 
 /// <summary>
-/// The UI art, drawn at start-up (there are no image files): white shapes to tint (rounded panels and
-/// buttons that 9-slice, circles, rings, bars, the joystick) and coloured game icons with a dark outline.
-/// Sprites are immutable, so one library is shared by every world (<see cref="Shared"/>, made on first use,
-/// a few milliseconds).
+/// The UI's stock shapes, drawn at start-up (there are no image files): white shapes to tint (rounded
+/// panels and buttons that 9-slice, circles, rings, bars, the joystick, an arrow). A game paints its own
+/// pictures with <see cref="SpritePainter"/> and keeps them in a registry of its own. Sprites are
+/// immutable, so one library is shared by every world (<see cref="Shared"/>, made on first use, a few
+/// milliseconds).
 /// </summary>
 public sealed class SpriteLibrary
 {
@@ -48,28 +49,6 @@ public sealed class SpriteLibrary
         Arrow = Add(new SpritePainter(128, 128).Fill(Inflate(Polygon(
             new(0, 0.82f), new(0.72f, 0.06f), new(0.28f, 0.06f), new(0.28f, -0.8f),
             new(-0.28f, -0.8f), new(-0.28f, 0.06f), new(-0.72f, 0.06f)), 0.06f), ColorF.White).ToSprite("arrow"));
-
-        var icons = new IconArt(128);
-        Bone = Add(icons.Bone());
-        BoneHead = Add(icons.Skull());
-        Coin = Add(icons.Coin());
-        FuelCan = Add(icons.FuelCan());
-        Gear = Add(icons.Gear());
-        Heart = Add(icons.Heart());
-        Lock = Add(icons.Lock());
-        Star = Add(icons.Star());
-        Backpack = Add(icons.Backpack());
-        ExperienceOrb = Add(icons.ExperienceOrb());
-        Check = Add(icons.Check());
-        HeliBody = Add(icons.HeliBody());
-        HeliWheels = Add(icons.Wheels());
-        HeliTopRotor = Add(icons.TopRotor());
-        HeliBackRotor = Add(icons.BackRotor());
-        HeliTail = Add(icons.Tail());
-        HeliEngine = Add(icons.Engine());
-        HeliSteering = Add(icons.Steering());
-        HeliRadio = Add(icons.Radio());
-        HeliFuel = Add(icons.FuelBarrel());
     }
 
     // Tintable UI shapes (white).
@@ -95,28 +74,6 @@ public sealed class SpriteLibrary
     public Sprite JoystickKnob { get; }
     /// <summary>An arrow pointing up (+y).</summary>
     public Sprite Arrow { get; }
-
-    // Game icons (coloured, outlined, 128 px).
-    public Sprite Bone { get; }
-    public Sprite BoneHead { get; }
-    public Sprite Coin { get; }
-    public Sprite FuelCan { get; }
-    public Sprite Gear { get; }
-    public Sprite Heart { get; }
-    public Sprite Lock { get; }
-    public Sprite Star { get; }
-    public Sprite Backpack { get; }
-    public Sprite ExperienceOrb { get; }
-    public Sprite Check { get; }
-    public Sprite HeliBody { get; }
-    public Sprite HeliWheels { get; }
-    public Sprite HeliTopRotor { get; }
-    public Sprite HeliBackRotor { get; }
-    public Sprite HeliTail { get; }
-    public Sprite HeliEngine { get; }
-    public Sprite HeliSteering { get; }
-    public Sprite HeliRadio { get; }
-    public Sprite HeliFuel { get; }
 
     public IReadOnlyCollection<Sprite> All => _byName.Values;
 

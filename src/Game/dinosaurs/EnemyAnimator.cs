@@ -60,8 +60,13 @@ public class EnemyAnimator
 
     public void PlayDeath() => animator?.SetTrigger(DeathTrigger);
 
-    /// <summary>The run animation's speed is the dinosaur's own setting, whatever its actual velocity.</summary>
+    /// <summary>
+    /// The run animation's speed is the dinosaur's own setting, whatever its actual velocity: the
+    /// states pass the agent's velocity every frame, and each dinosaur's run is tuned by hand instead.
+    /// </summary>
+#pragma warning disable IDE0060
     public void ChangeRunSpeed(Vector3 velocity) => animator?.SetFloat(RunAnim, _dinoSettings.AnimationRunModificator);
+#pragma warning restore IDE0060
 
     public void AttackComplete() => _isAttackComplete = true;
 

@@ -15,7 +15,11 @@ public sealed class Zone
     public int openLevel;
     public Gate[] gates = [];
 
+    // The zone keeps the save it was opened against; the opening reads the level straight from the
+    // argument, so nothing reads this back yet.
+#pragma warning disable IDE0052
     private SavesDataObject _savesDataObject = null!;
+#pragma warning restore IDE0052
     private bool _isOpen;
 
     /// <summary>True once <see cref="CheckOpen"/> has accepted a level (start-up opening alone leaves it false).</summary>

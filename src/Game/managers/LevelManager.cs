@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Timing;
+using Content.Scripts.EnemiesDino;
 using Content.Scripts.Items;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.Save;
@@ -12,7 +13,7 @@ namespace Content.Scripts.Managers;
 /// level-up it asks each zone whether it opens and flies the camera over the gates of a zone that
 /// does, opening them one by one.
 /// </summary>
-public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
+public sealed class LevelManager : SingletonBehaviour<LevelManager>
 {
     /// <summary>Speed of the camera's follow target between gates, units per second.</summary>
     public const float FlySpeed = 25f;
@@ -22,6 +23,7 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 
     public List<Zone> zoneSettingsList = new(5);
     public List<HeliPart> heliPartsList = new(10);
+    public List<EnemyBase> enemiesList = new(50);
 
     private Player _player = null!;
     private SavesDataObject _savesDataObject = null!;
@@ -40,6 +42,8 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public Player Player => _player;
 
     public List<Zone> ZoneSettingsList => zoneSettingsList;
+
+    public List<EnemyBase> EnemiesList => enemiesList;
 
     /// <summary>True from <see cref="ViewDoor"/> until the camera is back on the character.</summary>
     public bool IsViewingDoors => _isViewing;
@@ -89,6 +93,15 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
         _listening = false;
     }
 
+    public void AddEnemy(EnemyBase enemyBase) => enemiesList.Add(enemyBase);
+
+    public void RemoveEnemy(EnemyBase enemyBase) => enemiesList.Remove(enemyBase);
+
+    public void RespawnDino()
+    {
+        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i].Respawn();
+    }
+
     public void PlayerLevelUp() => CheckOpenZones();
 
     /// <summary>Opens the weapon shop's window and holds the character still while it is open.</summary>
@@ -115,6 +128,29 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public void PlayerChangeWeapon() => _player.ChangeWeapon();
 
     public void PlayerUpdateStats() => _player.UpdatePlayerStats();
+
+    // Resource operations of the cheat panel.
+
+    /// <summary>Bones into the backpack if it has room; the backpack decides how much fits.</summary>
+    public void AddBones(int count)
+    {
+        if (_player.PlayerDrop.HasBackpackSpace()) _player.PlayerDrop.AddBones(count);
+    }
+
+    /// <summary>Bone heads into the backpack if it has room.</summary>
+    public void AddHead(int count)
+    {
+        if (_player.PlayerDrop.HasBackpackSpace()) _player.PlayerDrop.AddBoneHead(count);
+    }
+
+    public void AddMoney(int count) => _player.PlayerDrop.AddMoney(count);
+
+    /// <summary>Exactly what the current level needs, so the character levels up once.</summary>
+    public void AddExpCheat()
+    {
+        int index = _savesDataObject.PlayerSave.PlayerLevelIndex;
+        _player.PlayerLevel.AddExp(_player.PlayerScriptable.LevelUps[index].ExpForNextLevel);
+    }
 
     public void CheckOpenZones()
     {

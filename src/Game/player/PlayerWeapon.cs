@@ -12,7 +12,11 @@ public class PlayerWeapon
     public Weapon[] weapons = [];
     public Transform weaponRotate = null!;
 
+    // Kept with the weapons it was handed out to: each weapon reads its own levels from the save,
+    // so the holder itself reads nothing back yet.
+#pragma warning disable IDE0052
     private SavesDataObject _savesDataObject = null!;
+#pragma warning restore IDE0052
     private int _curWeaponIndex;
 
     public int CurWeaponIndex => _curWeaponIndex;

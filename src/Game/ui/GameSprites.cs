@@ -7,9 +7,11 @@ using static Boneland.Engine.UI.Shapes;
 namespace Content.Scripts.UI;
 
 /// <summary>
-/// The game's own icons, painted in code like the engine's shared art and looked up by the ids
-/// content files use ("icon_pistol", …). The upgrade icons are here too, for the shop panels. One
-/// registry for the whole game, made on first use and shared read-only by every world.
+/// The game's own icons, painted in code (the engine's library has only the tintable UI shapes) and
+/// looked up by id: the ids content files use ("icon_pistol", …), the upgrade icons of the shop
+/// panels, and the counter, price and heli-part icons by their sprite names ("bone", "coin",
+/// "heli-body", …). One registry for the whole game, made on first use and shared read-only by
+/// every world.
 /// </summary>
 public static class GameSprites
 {
@@ -24,9 +26,30 @@ public static class GameSprites
     /// <summary>Plain black: a window's backdrop, whose colour tween (white, half transparent) then darkens the screen.</summary>
     public const string Backdrop = "backdrop";
 
-    private const int Size = 128;
-    private static readonly ColorF Ink = new(0.13f, 0.1f, 0.16f);
-    private const float OutlineWidth = 0.075f;
+    // Counters, prices, badges and the heli's parts, by their sprite names.
+    public const string Bone = "bone";
+    public const string BoneHead = "bone-head";
+    public const string Coin = "coin";
+    public const string FuelCan = "fuel-can";
+    public const string Gear = "gear";
+    public const string Lock = "lock";
+    public const string Star = "star";
+    public const string ExperienceOrb = "experience-orb";
+    public const string Check = "check";
+    public const string HeliBody = "heli-body";
+    public const string HeliWheels = "heli-wheels";
+    public const string HeliTopRotor = "heli-top-rotor";
+    public const string HeliBackRotor = "heli-back-rotor";
+    public const string HeliTail = "heli-tail";
+    public const string HeliEngine = "heli-engine";
+    public const string HeliSteering = "heli-steering";
+    public const string HeliRadio = "heli-radio";
+    public const string HeliFuel = "heli-fuel";
+    // The same pictures as Backpack and Health, under the names they are painted with.
+    private const string BackpackName = "backpack";
+    private const string HeartName = "heart";
+
+    private const int Size = IconArt.Size;
 
     private static readonly Lazy<Dictionary<string, Sprite>> s_sprites = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -35,19 +58,21 @@ public static class GameSprites
     [
         Backpack, Health, Income, Speed, Damage, Range, FireRate, Close, Backdrop,
         "icon_pistol", "icon_rifle", "icon_shotgun", "icon_grenade_launcher", "icon_minigun",
+        Bone, BoneHead, Coin, FuelCan, Gear, HeartName, Lock, Star, BackpackName, ExperienceOrb, Check,
+        HeliBody, HeliWheels, HeliTopRotor, HeliBackRotor, HeliTail, HeliEngine, HeliSteering, HeliRadio, HeliFuel,
         .. HeliPartIds(),
     ];
 
     /// <summary>The helicopter parts' icons (the level file's "icon" ids) and the painted sprites they show.</summary>
-    private static (string Id, Func<SpriteLibrary, Sprite> Sprite)[] HeliPartIcons() =>
+    private static (string Id, string Sprite)[] HeliPartIcons() =>
     [
-        ("heliPart.chassis", l => l.HeliWheels),
-        ("heliPart.engine", l => l.HeliEngine),
-        ("heliPart.steering", l => l.HeliSteering),
-        ("heliPart.radio", l => l.HeliRadio),
-        ("heliPart.backRotor", l => l.HeliBackRotor),
-        ("heliPart.topRotor", l => l.HeliTopRotor),
-        ("heliPart.fuel", l => l.HeliFuel),
+        ("heliPart.chassis", HeliWheels),
+        ("heliPart.engine", HeliEngine),
+        ("heliPart.steering", HeliSteering),
+        ("heliPart.radio", HeliRadio),
+        ("heliPart.backRotor", HeliBackRotor),
+        ("heliPart.topRotor", HeliTopRotor),
+        ("heliPart.fuel", HeliFuel),
     ];
 
     private static string[] HeliPartIds() => HeliPartIcons().Select(p => p.Id).ToArray();
@@ -63,7 +88,7 @@ public static class GameSprites
         {
             string id = level.HeliParts[i].Icon;
             if (Array.IndexOf(known, id) >= 0) continue;
-            throw new ContentException($"{file}: heliParts[{i}].icon: unknown sprite '{id}' (expected one of: {string.Join(", ", known)})");
+            throw ContentNode.At(file, $"heliParts[{i}].icon", $"expected one of {string.Join(", ", known)}, found {ContentText.Quote(id)}");
         }
     }
 
@@ -83,8 +108,8 @@ public static class GameSprites
         s_sprites.Value.TryGetValue(id, out var s) ? s : throw new KeyNotFoundException($"no game sprite '{id}'");
 
     /// <summary>
-    /// Stops start-up on a weapon whose icon id the registry does not know, with one line naming the
-    /// file and the field, in the tuning loader's form.
+    /// Stops start-up on a weapon whose icon id the registry does not know, with the content reader's
+    /// one line: the file, the field, the icon ids it could have been and the id it was.
     /// </summary>
     public static void CheckWeapons(IReadOnlyList<WeaponScriptable> weapons, string file = TuningLoader.WeaponsFile)
     {
@@ -93,7 +118,7 @@ public static class GameSprites
             string id = weapons[i].Sprite;
             if (Contains(id)) continue;
             var known = Ids.Where(k => k.StartsWith("icon_", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
-            throw new ContentException($"{file}: weapons[{i}].Sprite: unknown sprite '{id}' (expected one of: {string.Join(", ", known)})");
+            throw ContentNode.At(ContentFile.Shown(file), $"weapons[{i}].Sprite", $"expected one of {string.Join(", ", known)}, found {ContentText.Quote(id)}");
         }
     }
 
@@ -101,9 +126,30 @@ public static class GameSprites
     {
         var all = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         void Add(Sprite s) => all.Add(s.Name, s);
-        var shared = SpriteLibrary.Shared;
-        all.Add(Backpack, shared.Backpack);
-        all.Add(Health, shared.Heart);
+        var backpack = IconArt.Backpack();
+        var heart = IconArt.Heart();
+        Add(backpack);
+        Add(heart);
+        all.Add(Backpack, backpack);
+        all.Add(Health, heart);
+        Add(IconArt.Bone());
+        Add(IconArt.Skull());
+        Add(IconArt.Coin());
+        Add(IconArt.FuelCan());
+        Add(IconArt.Gear());
+        Add(IconArt.Lock());
+        Add(IconArt.Star());
+        Add(IconArt.ExperienceOrb());
+        Add(IconArt.Check());
+        Add(IconArt.HeliBody());
+        Add(IconArt.Wheels());
+        Add(IconArt.TopRotor());
+        Add(IconArt.BackRotor());
+        Add(IconArt.Tail());
+        Add(IconArt.Engine());
+        Add(IconArt.Steering());
+        Add(IconArt.Radio());
+        Add(IconArt.FuelBarrel());
         Add(IncomeIcon());
         Add(SpeedIcon());
         Add(DamageIcon());
@@ -116,7 +162,7 @@ public static class GameSprites
         Add(Shotgun());
         Add(GrenadeLauncher());
         Add(Minigun());
-        foreach (var (id, sprite) in HeliPartIcons()) all.Add(id, sprite(shared));
+        foreach (var (id, sprite) in HeliPartIcons()) all.Add(id, all[sprite]);
         return all;
     }
 
@@ -127,7 +173,9 @@ public static class GameSprites
     /// <summary>Weapons lie on their side: twice as wide as tall.</summary>
     private static SpritePainter Wide() => new(Size * 2, Size);
 
-    private static Sprite Done(SpritePainter p, string name) => p.Outline(OutlineWidth, Ink).ToSprite(name);
+    private static Sprite Done(SpritePainter p, string name) => IconArt.Done(p, name);
+
+    private static readonly ColorF Ink = IconArt.Ink;
 
     private static readonly ColorF Steel = C("#A9B4C2");
     private static readonly ColorF SteelDark = C("#6B7686");

@@ -93,7 +93,7 @@ public class CameraBrainTests
     [Fact]
     public void Blend_RunsOnGameTime()
     {
-        var a = Virtual("A", Vector3.Zero, priority: 12);
+        Virtual("A", Vector3.Zero, priority: 12); // live until B outranks it
         var b = Virtual("B", new Vector3(10, 0, 0));
         _w.World.Cameras.DefaultBlend = 1f;
         _w.Step();
@@ -127,7 +127,7 @@ public class CameraBrainTests
     [Fact]
     public void BlendInterruptedByAnotherSwitch_ContinuesFromThePictureOnScreen()
     {
-        var a = Virtual("A", Vector3.Zero, priority: 12);
+        Virtual("A", Vector3.Zero, priority: 12); // live until B outranks it
         var b = Virtual("B", new Vector3(10, 0, 0));
         _w.World.Cameras.DefaultBlend = 1f;
         _w.Step(1, 0.125f);

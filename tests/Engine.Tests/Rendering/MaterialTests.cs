@@ -26,32 +26,56 @@ public class MaterialTests
         Assert.True(m.HasProperty("_Gloss"));
     }
 
+    private static readonly ShaderDescription Stripes = new("stripes", "lit.vs", "stripes.fs");
+
     [Fact]
-    public void FloorArrowMaterial_StartsTransparentWithUnitTilingAndFullOpacity()
+    public void AMaterialWithItsOwnShader_IsCustom_AndListsItsPropertiesWithTheirTypes()
     {
-        var m = new Material("arrow", ShaderKind.FloorArrow);
-        Assert.True(m.IsTransparent);
-        Assert.Equal(new Vector4(1, 1, 0, 0), m.GetVector("_Tiling"));
-        Assert.Equal(1f, m.GetFloat("_Transparency"));
+        var m = new Material("stripes", Stripes);
+        m.SetVector("_Tiling", new Vector4(1, 3, 0, 0));
+        m.SetFloat("_Transparency", 0.5f);
+        m.SetColor("_Rim", ColorF.Blue);
+        m.SetFloat("_Transparency", 0.25f);   // set again: still one property, in its first place
+        m.Color = ColorF.Red;                // the built-in colours are not listed
+
+        Assert.Equal(ShaderKind.Custom, m.Shader);
+        Assert.Same(Stripes, m.CustomShader);
+        var listed = Enumerable.Range(0, m.PropertyCount).Select(i =>
+        {
+            m.GetProperty(i, out int id, out var type, out var value);
+            return (ShaderProperty.UniformName(id), type, value);
+        }).ToArray();
+        Assert.Equal(new[]
+        {
+            ("tiling", ShaderPropertyType.Vector, new Vector4(1, 3, 0, 0)),
+            ("transparency", ShaderPropertyType.Float, new Vector4(0.25f, 0, 0, 0)),
+            ("rim", ShaderPropertyType.Color, ColorF.Blue.ToVector4()),
+        }, listed);
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.GetProperty(3, out _, out _, out _));
     }
 
     [Fact]
-    public void Clone_IsIndependentOfTheOriginal()
+    public void ACustomShader_NeedsItsDescription()
     {
-        var a = new Material("arrow", ShaderKind.FloorArrow) { Color = ColorF.Green };
-        var b = a.Clone();
-        b.SetVector("_Tiling", new Vector4(1, 7, 0, 0));
-        b.SetFloat("_Transparency", 0.25f);
-        b.EmissionColor = ColorF.White;
-        b.SetFloat("_New", 3f);
-        a.Color = ColorF.Red;
+        var plain = new Material("plain", ShaderKind.Unlit);
+        Assert.Null(plain.CustomShader);
+        Assert.Throws<InvalidOperationException>(() => new Material("nameless", ShaderKind.Custom));
+        Assert.Throws<InvalidOperationException>(() => plain.Shader = ShaderKind.Custom);
+        var own = new Material("own", Stripes) { Shader = ShaderKind.Unlit };
+        own.Shader = ShaderKind.Custom;       // back to the program it was made with
+        Assert.Same(Stripes, own.CustomShader);
+    }
 
-        Assert.Equal(new Vector4(1, 1, 0, 0), a.GetVector("_Tiling"));
-        Assert.Equal(1f, a.GetFloat("_Transparency"));
-        Assert.Equal(ColorF.Black, a.EmissionColor);
-        Assert.False(a.HasProperty("_New"));
-        Assert.Equal(ColorF.Green, b.Color);
-        Assert.Equal(ShaderKind.FloorArrow, b.Shader);
+    [Theory]
+    [InlineData("../lit.vs")]
+    [InlineData("shaders/lit.vs")]
+    [InlineData("/etc/passwd")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void AShaderStage_IsAFileNameInTheShaderFolder_NeverAPath(string file)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new ShaderDescription("bad", "lit.vs", file));
+        Assert.ThrowsAny<ArgumentException>(() => new ShaderDescription("bad", file, "lit.fs"));
     }
 
     [Fact]

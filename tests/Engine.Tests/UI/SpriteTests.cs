@@ -5,10 +5,12 @@ namespace Boneland.Engine.Tests.UI;
 public class SpriteTests
 {
     [Fact]
-    public void Library_HasEveryNamedSprite_EachWithVisiblePixels()
+    public void Library_HasEveryNamedShape_EachWithVisiblePixels()
     {
         var lib = SpriteLibrary.Shared;
-        Assert.True(lib.All.Count >= 30);
+        string[] shapes = ["rounded-rect", "panel", "button", "pill", "bar-frame", "circle", "ring", "soft-dot",
+            "dashed-ring", "range-circle", "joystick-base", "joystick-knob", "arrow"];
+        Assert.Equal(shapes.Order(), lib.All.Select(s => s.Name).Order());
         foreach (var s in lib.All)
         {
             Assert.Same(s, lib.Get(s.Name));

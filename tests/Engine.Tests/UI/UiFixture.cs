@@ -3,6 +3,7 @@ using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.Services;
 using Boneland.Engine.UI;
+using Boneland.Engine.Storage;
 
 namespace Boneland.Engine.Tests.UI;
 
@@ -11,7 +12,9 @@ public sealed class UiFixture
 {
     public UiFixture(int width = 540, int height = 960)
     {
-        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true } });
+        // A fresh path of its own, made only if something is stored.
+        var storage = new DataFolder(Path.Combine(Path.GetTempPath(), "boneland-engine-test-" + Guid.NewGuid().ToString("N")));
+        World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true }, Storage = storage });
         World.Scenes.Register("ui", _ => { });
         Scene = World.Scenes.LoadNow("ui");
         Canvas = UiBuilder.ScreenCanvas(Scene, "Canvas");

@@ -38,7 +38,7 @@ public sealed class LootFixture
     public TutorialManager Tutorial = null!;
     public TargetPointer Pointer = null!;
     /// <summary>The arrow's material asset, shared and never written by the pointer.</summary>
-    public readonly Material ArrowAsset = new("Floor Arrow", ShaderKind.FloorArrow);
+    public readonly Material ArrowAsset = MarkerModels.NewFloorArrowMaterial("Floor Arrow");
     public BoneShop Shop = null!;
     public MainBaseManager Base = null!;
     public LevelManager Level = null!;

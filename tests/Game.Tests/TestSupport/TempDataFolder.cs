@@ -13,6 +13,12 @@ public sealed class TempDataFolder : IDisposable
 
     public DataFolder Folder { get; }
 
+    /// <summary>
+    /// A data folder at a fresh temp path that is not made: for a world that stores nothing, so
+    /// there is nothing to remove, yet never shares a folder with another test.
+    /// </summary>
+    public static DataFolder FreshPath() => new(Path.Combine(Path.GetTempPath(), "boneland-test-" + Guid.NewGuid().ToString("N")));
+
     public string SaveFile => Path.Combine(Folder.Path, "Save.json");
 
     public void Dispose()

@@ -5,8 +5,12 @@ using static Content.Scripts.Managers.VibrationManager;
 
 namespace Boneland.Game.Tests.Frame;
 
-public class VibrationManagerTests
+public sealed class VibrationManagerTests : IDisposable
 {
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
     private sealed class RecordingHaptics : IHaptics
     {
         public readonly List<(float time, HapticPulse pulse)> Pulses = new();
@@ -22,11 +26,11 @@ public class VibrationManagerTests
         }
     }
 
-    private static (World world, RecordingHaptics haptics) Game(bool register = true)
+    private (World world, RecordingHaptics haptics) Game(bool register = true)
     {
         VibrationManager.ResetForTests();
         var haptics = new RecordingHaptics();
-        var world = new World(new WorldSettings { Haptics = haptics, Log = new ConsoleLog { Quiet = true } });
+        var world = new World(new WorldSettings { Haptics = haptics, Log = new ConsoleLog { Quiet = true }, Storage = _folder.Folder });
         haptics.World = world;
         world.Scenes.Register("test", s =>
         {

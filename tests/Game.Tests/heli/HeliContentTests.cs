@@ -53,6 +53,7 @@ public sealed class HeliContentTests : IDisposable
         _content.Set("level/level.json", "heliParts[3].icon", "\"heliPart.wing\"");
         var broken = GameContent.Load(_content.Root).Level;
         var e = Assert.Throws<ContentException>(() => GameSprites.CheckHeliParts(broken));
-        Assert.StartsWith("content/level/level.json: heliParts[3].icon: unknown sprite 'heliPart.wing'", e.Message);
+        Assert.StartsWith("content/level/level.json: heliParts[3].icon: expected one of heliPart.chassis, ", e.Message);
+        Assert.EndsWith(", found \"heliPart.wing\"", e.Message);
     }
 }

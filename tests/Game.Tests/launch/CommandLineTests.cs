@@ -92,6 +92,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("shaders/lit.fs", "empty", "shader does not compile: 0:1(1): error")]
     [InlineData("shaders/depth.vs", "syntax", "shader does not compile: ")]
     [InlineData("shaders/particle.fs", "truncated", "shader does not compile: ")]
+    [InlineData("shaders/arrow.fs", "syntax", "shader does not compile: ")]
     [InlineData("fonts/OpenSans-Bold.ttf", "truncated", "not a usable font: ")]
     [InlineData("fonts/WenQuanYiMicroHei-Subset.ttf", "random", "not a usable font: ")]
     public void Windowed_BrokenShaderOrFont_NamesTheFile_AndExitsOne(string file, string damage, string message)

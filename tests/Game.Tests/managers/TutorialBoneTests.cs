@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Rendering;
+using Content.Scripts.Authoring;
 
 namespace Boneland.Game.Tests.Managers;
 
@@ -57,7 +58,7 @@ public class TutorialBoneTests
         Assert.NotSame(f.ArrowAsset, own);
         Assert.Equal(new Vector4(1f, length, 0f, 0f), own.GetVector(ShaderProperty.Tiling));
         Assert.Equal(opacity, own.GetFloat(ShaderProperty.Transparency), 3);
-        var untouched = new Material("Fresh", ShaderKind.FloorArrow);
+        var untouched = MarkerModels.NewFloorArrowMaterial("Fresh");
         Assert.Equal(untouched.GetVector(ShaderProperty.Tiling), f.ArrowAsset.GetVector(ShaderProperty.Tiling));
         Assert.Equal(untouched.GetFloat(ShaderProperty.Transparency), f.ArrowAsset.GetFloat(ShaderProperty.Transparency));
     }

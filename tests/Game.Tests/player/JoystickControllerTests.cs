@@ -193,7 +193,7 @@ public class JoystickControllerTests
         using var held = new JoystickRig(540, 960);
         held.Down(held.Centre);
         held.Move(held.Centre + new Vector2(held.RadiusPixels, 0f));
-        var other = new Boneland.Engine.Scene.World(new Boneland.Engine.Scene.WorldSettings { Log = new Boneland.Engine.Services.ConsoleLog { Quiet = true } });
+        var other = new Boneland.Engine.Scene.World(new Boneland.Engine.Scene.WorldSettings { Log = new Boneland.Engine.Services.ConsoleLog { Quiet = true }, Storage = TempDataFolder.FreshPath() });
         Assert.True(held.Joystick.IsTouched);
         Assert.Same(held.Joystick, JoystickController.In(held.Joystick.World));
         Assert.Null(JoystickController.In(other));

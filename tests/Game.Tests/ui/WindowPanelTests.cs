@@ -17,7 +17,7 @@ public class WindowPanelTests
 
         public Rig(int width = 1080, int height = 1920, float maxAspect = 0f)
         {
-            World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true } });
+            World = new World(new WorldSettings { ScreenWidth = width, ScreenHeight = height, Log = new ConsoleLog { Quiet = true }, Storage = TempDataFolder.FreshPath() });
             World.Scenes.Register("ui", s =>
             {
                 var canvas = UiBuilder.ScreenCanvas(s, "Canvas");

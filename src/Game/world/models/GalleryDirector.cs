@@ -60,7 +60,7 @@ public sealed class GalleryDirector : Component
                     w.MuzzleFlash.Transform.LocalScale = new Vector3(w.MuzzleFlashScale);
                 }
         }
-        foreach (var (h, w, o) in _hunters)
+        foreach (var (_, w, _) in _hunters)
         {
             var s = w.MuzzleFlash.Transform.LocalScale.X;
             if (s > 0f) w.MuzzleFlash.Transform.LocalScale = new Vector3(MathF.Max(0f, s - dt * 12f));

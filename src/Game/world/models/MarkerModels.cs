@@ -16,8 +16,8 @@ public static class MarkerModels
 {
     /// <summary>
     /// The pointer's arrow: a unit-long strip from the pivot along +z (so a local z scale of d
-    /// makes it d long), drawn by the renderer's floor-arrow shader with chevrons repeated by the
-    /// material's "_Tiling" y and faded by "_Transparency".
+    /// makes it d long), drawn by its own program (<see cref="FloorArrowShader"/>) with chevrons
+    /// repeated by the material's "_Tiling" y and faded by "_Transparency".
     /// </summary>
     public static FloorArrowHandle FloorArrow(Transform parent)
     {
@@ -30,8 +30,31 @@ public static class MarkerModels
         return new FloorArrowHandle(root.SceneObject, arrow, r, material);
     }
 
-    public static Material FloorArrowMaterial => ModelKit.SharedMaterial("Floor Arrow",
-        () => new Material("Floor Arrow", ShaderKind.FloorArrow) { Color = new ColorF(1f, 0.9f, 0.25f, 1f), IsDoubleSided = true });
+    public static Material FloorArrowMaterial => ModelKit.SharedMaterial("Floor Arrow", () =>
+    {
+        var m = NewFloorArrowMaterial("Floor Arrow");
+        m.Color = new ColorF(1f, 0.9f, 0.25f, 1f);
+        m.IsDoubleSided = true;
+        return m;
+    });
+
+    /// <summary>
+    /// The floor arrow's program: the lit vertex stage (it passes the world position and the quad's
+    /// coordinates) with the chevron fragment stage.
+    /// </summary>
+    public static readonly ShaderDescription FloorArrowShader = new("arrow", "lit.vs", "arrow.fs");
+
+    /// <summary>
+    /// A material for the floor arrow's program: see-through, one chevron repeat ("_Tiling" (1, 1)) and
+    /// fully shown ("_Transparency" 1) until the pointer says otherwise.
+    /// </summary>
+    public static Material NewFloorArrowMaterial(string name)
+    {
+        var m = new Material(name, FloorArrowShader) { IsTransparent = true };
+        m.SetVector(ShaderProperty.Tiling, new Vector4(1, 1, 0, 0));
+        m.SetFloat(ShaderProperty.Transparency, 1f);
+        return m;
+    }
 
     /// <summary>A red ring under a targeted dinosaur (hidden until the hunter locks on).</summary>
     public static MeshRenderer SelectionCircle(Transform anchor, float radius)

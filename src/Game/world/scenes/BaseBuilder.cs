@@ -9,6 +9,7 @@ using Content.Scripts.Managers;
 using Content.Scripts.Shop;
 using Content.Scripts.Trigger;
 using QuestSystem;
+using Content.Scripts.UI;
 
 namespace Content.Scripts.Authoring;
 
@@ -103,9 +104,9 @@ public static class BaseBuilder
         var bar = UiBuilder.WorldCanvas(scene, "ShopBar", new Vector2(360, 140), 0.0085f, root.Transform);
         bar.Transform.Position = floor + new Vector3(0f, ShopBarHeight, 0f);
         var plate = UiBuilder.Image(bar.Transform, "Plate", sprites.RoundedRect, new ColorF(0.08f, 0.09f, 0.12f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(340, 124));
-        UiBuilder.Image(plate.Transform, "Bone", sprites.Bone, ColorF.White, new Vector2(0.5f), new Vector2(-100, 0), new Vector2(96, 96));
+        UiBuilder.Image(plate.Transform, "Bone", GameSprites.Get(GameSprites.Bone), ColorF.White, new Vector2(0.5f), new Vector2(-100, 0), new Vector2(96, 96));
         UiBuilder.Image(plate.Transform, "To", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64)).Transform.LocalRotation = Mathx.Euler(0f, 0f, -90f);
-        UiBuilder.Image(plate.Transform, "Coin", sprites.Coin, ColorF.White, new Vector2(0.5f), new Vector2(100, 0), new Vector2(96, 96));
+        UiBuilder.Image(plate.Transform, "Coin", GameSprites.Get(GameSprites.Coin), ColorF.White, new Vector2(0.5f), new Vector2(100, 0), new Vector2(96, 96));
         shop.shopBar = bar.SceneObject;
         return shop;
     }

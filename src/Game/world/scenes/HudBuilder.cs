@@ -96,11 +96,11 @@ public static class HudBuilder
         // Chip widths leave room for five digits on the wide chips and three on the compact ones.
         const float wide = 228f, compact = 160f, gap = 12f;
         float x = 0f;
-        panel.boneCounter = BuildCounter(row.Transform, "Bones", sprites.Bone, ref x, wide, gap, large: true);
-        panel.headCounter = BuildCounter(row.Transform, "Heads", sprites.BoneHead, ref x, wide, gap, large: true);
-        panel.moneyCounter = BuildCounter(row.Transform, "Money", sprites.Coin, ref x, wide, gap, large: true);
-        panel.fuelCounter = BuildCounter(row.Transform, "Fuel", sprites.FuelCan, ref x, compact, gap, large: false);
-        panel.gearsCounter = BuildCounter(row.Transform, "Gears", sprites.Gear, ref x, compact, gap, large: false);
+        panel.boneCounter = BuildCounter(row.Transform, "Bones", GameSprites.Get(GameSprites.Bone), ref x, wide, gap, large: true);
+        panel.headCounter = BuildCounter(row.Transform, "Heads", GameSprites.Get(GameSprites.BoneHead), ref x, wide, gap, large: true);
+        panel.moneyCounter = BuildCounter(row.Transform, "Money", GameSprites.Get(GameSprites.Coin), ref x, wide, gap, large: true);
+        panel.fuelCounter = BuildCounter(row.Transform, "Fuel", GameSprites.Get(GameSprites.FuelCan), ref x, compact, gap, large: false);
+        panel.gearsCounter = BuildCounter(row.Transform, "Gears", GameSprites.Get(GameSprites.Gear), ref x, compact, gap, large: false);
         panel.moneyCounter.canvasRect = canvas.Transform;
 
         // The experience bar: a dark frame, a faint track, the green fill with a gloss line, the
@@ -115,7 +115,7 @@ public static class HudBuilder
         var gloss = UiBuilder.Image(fill.Transform, "Gloss", sprites.Pill, ExpGloss, new Vector2(0.5f, 1f), new Vector2(0f, -7f), new Vector2(barWidth - 44f, 10f));
         gloss.RaycastTarget = false;
         var badge = UiBuilder.Image(expBack.Transform, "Badge", sprites.Circle, LevelBadgeColor, new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(96f, 96f), new Vector2(0.5f));
-        UiBuilder.Image(badge.Transform, "Orb", sprites.ExperienceOrb, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(78f, 78f));
+        UiBuilder.Image(badge.Transform, "Orb", GameSprites.Get(GameSprites.ExperienceOrb), ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(78f, 78f));
         var level = UiBuilder.Label(expBack.Transform, "Level", "1" + MainPanel.LevelSuffix, 40f, ColorF.White, new Vector2(0.5f), new Vector2(20f, 1f), new Vector2(barWidth - 160f, barHeight - 6f));
         level.OutlineWidth = 3f;
         level.ShadowOffset = new Vector2(0f, -3f);
@@ -196,7 +196,7 @@ public static class HudBuilder
         full.FaceCamera = true;
         var pill = UiBuilder.Image(full.Transform, "Badge", sprites.Pill, ColorF.FromHex("#e5484d"), new Vector2(0.5f), Vector2.Zero, new Vector2(250, 88));
         UiBuilder.Image(pill.Transform, "Edge", sprites.Pill, new ColorF(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200, 12));
-        UiBuilder.Image(pill.Transform, "Bag", sprites.Backpack, ColorF.White, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(72, 72), new Vector2(0.5f)).PreserveAspect = true;
+        UiBuilder.Image(pill.Transform, "Bag", GameSprites.Get(GameSprites.Backpack), ColorF.White, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(72, 72), new Vector2(0.5f)).PreserveAspect = true;
         var fullText = UiBuilder.Label(pill.Transform, "Full", "MAX", 58f, ColorF.White, new Vector2(0.5f), new Vector2(32, 2), new Vector2(160, 80));
         fullText.OutlineWidth = 4f;
         fullText.OutlineColor = new ColorF(0.45f, 0.05f, 0.08f, 0.95f);

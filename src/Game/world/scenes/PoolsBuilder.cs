@@ -6,6 +6,7 @@ using Content.Scripts.Items;
 using Content.Scripts.Managers;
 using Content.Scripts.UI.Resource;
 using Content.Scripts.Weapons;
+using Content.Scripts.UI;
 
 namespace Content.Scripts.Authoring;
 
@@ -73,7 +74,7 @@ public static class PoolsBuilder
         var rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(72, 72);
         var image = root.AddComponent<Image>();
-        image.Sprite = SpriteLibrary.Shared.Coin;
+        image.Sprite = GameSprites.Get(GameSprites.Coin);
         image.RaycastTarget = false;
         coin.rectTransform = rect;
         return coin;

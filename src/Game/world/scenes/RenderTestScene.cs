@@ -85,7 +85,9 @@ public static class RenderTestScene
 
         var arrowMesh = new MeshBuilder();
         arrowMesh.AddPlane(new Vector3(0, 0.05f, 0.5f), 1f, 1f);
-        var arrowMat = new Material("Floor Arrow", ShaderKind.FloorArrow) { Color = new ColorF(1f, 0.92f, 0.3f, 1f), IsDoubleSided = true };
+        var arrowMat = MarkerModels.NewFloorArrowMaterial("Floor Arrow");
+        arrowMat.Color = new ColorF(1f, 0.92f, 0.3f, 1f);
+        arrowMat.IsDoubleSided = true;
         var arrow = Add(scene, "Floor Arrow", arrowMesh.ToMesh("arrow"), arrowMat, isStatic: false);
         arrow.CastShadows = false;
         arrow.Transform.Position = new Vector3(0.6f, 0, 2.8f);

@@ -198,7 +198,7 @@ public static class ShopPanelsBuilder
 
         var buy = UiBuilder.Button(card.Transform, "BuyButton", sprites.ButtonFace, BuyGreen, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, height - 70f));
         buy.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
-        var coin = UiBuilder.Image(buy.Transform, "Coin", sprites.Coin, ColorF.White, new Vector2(0f, 0.5f), new Vector2(24f, 5f), new Vector2(74f, 74f), new Vector2(0f, 0.5f));
+        var coin = UiBuilder.Image(buy.Transform, "Coin", GameSprites.Get(GameSprites.Coin), ColorF.White, new Vector2(0f, 0.5f), new Vector2(24f, 5f), new Vector2(74f, 74f), new Vector2(0f, 0.5f));
         coin.RaycastTarget = false;
         var price = UiBuilder.Label(buy.Transform, "Price", "0", 58f, ColorF.White, new Vector2(1f, 0.5f), new Vector2(-18f, 7f), new Vector2(150f, 70f), new Vector2(1f, 0.5f));
         price.OutlineWidth = 4f;
@@ -256,9 +256,9 @@ public static class ShopPanelsBuilder
         for (int k = 0; k < starCount; k++)
         {
             float x = (k - (starCount - 1) * 0.5f) * (starSize + starGap);
-            var slot = UiBuilder.Image(tile.Transform, "StarSlot" + k, sprites.Star, StarOff, new Vector2(0.5f, 0f), new Vector2(x, 22f), new Vector2(starSize, starSize), new Vector2(0.5f, 0f));
+            var slot = UiBuilder.Image(tile.Transform, "StarSlot" + k, GameSprites.Get(GameSprites.Star), StarOff, new Vector2(0.5f, 0f), new Vector2(x, 22f), new Vector2(starSize, starSize), new Vector2(0.5f, 0f));
             slot.RaycastTarget = false;
-            var star = UiBuilder.Image(slot.Transform, "Star", sprites.Star, ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(starSize, starSize));
+            var star = UiBuilder.Image(slot.Transform, "Star", GameSprites.Get(GameSprites.Star), ColorF.White, new Vector2(0.5f), Vector2.Zero, new Vector2(starSize, starSize));
             star.RaycastTarget = false;
             stars[k] = star.SceneObject;
         }

@@ -35,7 +35,7 @@ public static class ShopsBuilder
         weaponShop.inputTrigger = weaponZone;
         weaponShop.shopBar = weaponBar;
         weaponShop.building = weaponBuilding;
-        var playerShop = BuildShop<PlayerShop>(scene, "PlayerShop", places.PlayerShop, playerAnchor, SpriteLibrary.Shared.Heart, out var playerZone, out var playerBar, out var playerBuilding);
+        var playerShop = BuildShop<PlayerShop>(scene, "PlayerShop", places.PlayerShop, playerAnchor, GameSprites.Get(GameSprites.Health), out var playerZone, out var playerBar, out var playerBuilding);
         playerShop.inputTrigger = playerZone;
         playerShop.shopBar = playerBar;
         playerShop.building = playerBuilding;
@@ -112,7 +112,7 @@ public static class ShopsBuilder
         bar.Transform.Position = floor + new Vector3(0f, ShopBarHeight, 0f);
         bar.FaceCamera = true;
         var plate = UiBuilder.Image(bar.Transform, "Plate", sprites.RoundedRect, new ColorF(0.08f, 0.09f, 0.12f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(380, 124));
-        UiBuilder.Image(plate.Transform, "Coin", sprites.Coin, ColorF.White, new Vector2(0.5f), new Vector2(-120, 0), new Vector2(96, 96));
+        UiBuilder.Image(plate.Transform, "Coin", GameSprites.Get(GameSprites.Coin), ColorF.White, new Vector2(0.5f), new Vector2(-120, 0), new Vector2(96, 96));
         UiBuilder.Image(plate.Transform, "To", sprites.Arrow, ColorF.FromHex("#ffd23f"), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(64, 64)).Transform.LocalRotation = Mathx.Euler(0f, 0f, -90f);
         // A light disc behind the goods: the weapon's steel greys vanish on the dark plate.
         var disc = UiBuilder.Image(plate.Transform, "GoodsBack", sprites.Circle, new ColorF(1f, 1f, 1f, 0.9f), new Vector2(0.5f), new Vector2(85, 0), new Vector2(112, 112));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boneland.Engine.Mathematics;
 using Boneland.Engine.Scene;
 using Boneland.Engine.UI;
+using Content.Scripts.UI;
 
 namespace Content.Scripts.Authoring;
 
@@ -24,7 +25,7 @@ public static class UiTestScene
         var top = new Vector2(0.5f, 1f);
 
         // Counters along the top, as the main panel shows them.
-        var icons = new[] { sprites.Bone, sprites.BoneHead, sprites.Coin, sprites.FuelCan, sprites.Gear };
+        var icons = new[] { GameSprites.Get(GameSprites.Bone), GameSprites.Get(GameSprites.BoneHead), GameSprites.Get(GameSprites.Coin), GameSprites.Get(GameSprites.FuelCan), GameSprites.Get(GameSprites.Gear) };
         var amounts = new[] { "12", "3", "1250", "0", "7" };
         for (int i = 0; i < icons.Length; i++)
         {
@@ -40,13 +41,13 @@ public static class UiTestScene
         var expFill = UiBuilder.Image(expBack.Transform, "Fill", sprites.Pill, ColorF.FromHex("#3BD16F"), new Vector2(0.5f), Vector2.Zero, new Vector2(628, 40));
         expFill.FillMethod = ImageFillMethod.Horizontal;
         expFill.FillAmount = 0.65f;
-        UiBuilder.Image(expBack.Transform, "Orb", sprites.ExperienceOrb, ColorF.White, new Vector2(0, 0.5f), new Vector2(-40, 0), new Vector2(96, 96));
+        UiBuilder.Image(expBack.Transform, "Orb", GameSprites.Get(GameSprites.ExperienceOrb), ColorF.White, new Vector2(0, 0.5f), new Vector2(-40, 0), new Vector2(96, 96));
         var level = UiBuilder.Label(root, "Level", "3 关卡", 52, ColorF.White, top, new Vector2(0, -236), new Vector2(400, 70), new Vector2(0.5f, 1f));
         level.OutlineWidth = 4f;
 
         // A world-bar style panel: the gate's level requirement.
         var gate = UiBuilder.Image(root, "GateBar", sprites.Panel, ColorF.FromHex("#FFF4DE"), new Vector2(0.5f), new Vector2(0, 420), new Vector2(520, 120));
-        UiBuilder.Image(gate.Transform, "Lock", sprites.Lock, ColorF.White, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
+        UiBuilder.Image(gate.Transform, "Lock", GameSprites.Get(GameSprites.Lock), ColorF.White, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
         var need = UiBuilder.Label(gate.Transform, "Need", "需要等级 5", 54, ColorF.FromHex("#3A2A1E"), new Vector2(0.5f), new Vector2(50, 0), new Vector2(360, 90));
         need.ShadowOffset = new Vector2(0, -3);
         need.ShadowColor = new ColorF(1, 1, 1, 0.6f);
@@ -57,7 +58,7 @@ public static class UiTestScene
         radial.FillMethod = ImageFillMethod.Radial360;
         radial.FillOrigin = 2;
         radial.FillAmount = 0.7f;
-        UiBuilder.Image(ringBack.Transform, "Icon", sprites.HeliTopRotor, ColorF.White, new Vector2(0.5f), new Vector2(0, 18), new Vector2(100, 100));
+        UiBuilder.Image(ringBack.Transform, "Icon", GameSprites.Get(GameSprites.HeliTopRotor), ColorF.White, new Vector2(0.5f), new Vector2(0, 18), new Vector2(100, 100));
         var percent = UiBuilder.Label(ringBack.Transform, "Percent", "70%", 40, ColorF.White, new Vector2(0.5f), new Vector2(0, -48), new Vector2(160, 50));
         percent.OutlineWidth = 3f;
 
@@ -66,13 +67,13 @@ public static class UiTestScene
         var hp = UiBuilder.Image(hpBack.Transform, "Fill", sprites.Pill, ColorF.FromHex("#FF4D6A"), new Vector2(0.5f), Vector2.Zero, new Vector2(408, 32));
         hp.FillMethod = ImageFillMethod.Horizontal;
         hp.FillAmount = 0.4f;
-        UiBuilder.Image(hpBack.Transform, "Heart", sprites.Heart, ColorF.White, new Vector2(0, 0.5f), new Vector2(-30, 0), new Vector2(80, 80));
+        UiBuilder.Image(hpBack.Transform, "Heart", GameSprites.Get(GameSprites.Health), ColorF.White, new Vector2(0, 0.5f), new Vector2(-30, 0), new Vector2(80, 80));
 
         // Buttons: an upgrade that can be bought and one that cannot.
         var buy = UiBuilder.Button(root, "BuyButton", sprites.ButtonFace, ColorF.FromHex("#3BD16F"), new Vector2(0.5f), new Vector2(-200, -60), new Vector2(340, 130));
-        AddPrice(buy, sprites.Coin, "150");
+        AddPrice(buy, GameSprites.Get(GameSprites.Coin), "150");
         var locked = UiBuilder.Button(root, "LockedButton", sprites.ButtonFace, ColorF.FromHex("#3BD16F"), new Vector2(0.5f), new Vector2(200, -60), new Vector2(340, 130));
-        AddPrice(locked, sprites.Coin, "900");
+        AddPrice(locked, GameSprites.Get(GameSprites.Coin), "900");
         locked.Interactable = false;
         var clicks = UiBuilder.Label(root, "Clicks", "Tap the green button", 36, ColorF.White, new Vector2(0.5f), new Vector2(0, -170), new Vector2(800, 50));
         clicks.OutlineWidth = 3f;
@@ -83,10 +84,10 @@ public static class UiTestScene
         var gallery = UiBuilder.Image(root, "Gallery", sprites.Panel, new ColorF(1, 1, 1, 0.92f), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 380), new Vector2(0.5f, 0));
         var all = new[]
         {
-            sprites.Bone, sprites.BoneHead, sprites.Coin, sprites.FuelCan, sprites.Gear, sprites.Heart, sprites.Lock,
-            sprites.Star, sprites.Backpack, sprites.ExperienceOrb, sprites.Check, sprites.HeliBody, sprites.HeliWheels,
-            sprites.HeliTopRotor, sprites.HeliBackRotor, sprites.HeliTail, sprites.HeliEngine, sprites.HeliSteering,
-            sprites.HeliRadio, sprites.HeliFuel, sprites.Arrow,
+            GameSprites.Get(GameSprites.Bone), GameSprites.Get(GameSprites.BoneHead), GameSprites.Get(GameSprites.Coin), GameSprites.Get(GameSprites.FuelCan), GameSprites.Get(GameSprites.Gear), GameSprites.Get(GameSprites.Health), GameSprites.Get(GameSprites.Lock),
+            GameSprites.Get(GameSprites.Star), GameSprites.Get(GameSprites.Backpack), GameSprites.Get(GameSprites.ExperienceOrb), GameSprites.Get(GameSprites.Check), GameSprites.Get(GameSprites.HeliBody), GameSprites.Get(GameSprites.HeliWheels),
+            GameSprites.Get(GameSprites.HeliTopRotor), GameSprites.Get(GameSprites.HeliBackRotor), GameSprites.Get(GameSprites.HeliTail), GameSprites.Get(GameSprites.HeliEngine), GameSprites.Get(GameSprites.HeliSteering),
+            GameSprites.Get(GameSprites.HeliRadio), GameSprites.Get(GameSprites.HeliFuel), sprites.Arrow,
         };
         for (int i = 0; i < all.Length; i++)
         {

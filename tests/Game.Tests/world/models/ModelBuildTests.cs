@@ -236,12 +236,17 @@ public class ModelBuildTests
     }
 
     [Fact]
-    public void FloorArrow_UsesTheFloorArrowShader_WithTilingAndTransparency()
+    public void FloorArrow_UsesItsOwnShaderFiles_WithTilingAndTransparency()
     {
         using var world = new GameWorld();
         var arrow = MarkerModels.FloorArrow(world.Create("Tutorial").Transform);
         var m = arrow.ArrowMesh.Material!;
-        Assert.Equal(ShaderKind.FloorArrow, m.Shader);
+        Assert.Equal(ShaderKind.Custom, m.Shader);
+        Assert.Same(MarkerModels.FloorArrowShader, m.CustomShader);
+        // The files the material names are the ones the game ships.
+        foreach (var file in new[] { m.CustomShader!.VertexFile, m.CustomShader.FragmentFile })
+            Assert.True(File.Exists(Path.Combine(ShippedContent.Folder, "shaders", file)), file);
+        Assert.True(m.IsTransparent);
         Assert.True(m.HasProperty("_Tiling") && m.HasProperty("_Transparency"));
         Assert.NotSame(arrow.FloorArrowMaterial, m);
         var bounds = arrow.ArrowMesh.Mesh!.Bounds;
@@ -253,7 +258,8 @@ public class ModelBuildTests
     public void Gallery_BuildsHeadless_AndCyclesWithoutAWarning()
     {
         var log = new RecordingLog();
-        var world = new World(new WorldSettings { Seed = 1, Log = log });
+        using var folder = new TempDataFolder();
+        var world = new World(new WorldSettings { Seed = 1, Log = log, Storage = folder.Folder });
         GameSetup.Register(world, ShippedContent.Folder);
         world.Scenes.LoadNow(GalleryScene.Name);
         TestFrame.Step(world, 60 * 12);

@@ -1,25 +1,29 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.UI;
 using static Boneland.Engine.UI.Shapes;
 
-namespace Boneland.Engine.UI;
+namespace Content.Scripts.UI;
 
-/// <summary>The game's flat icons: bright fills, a lighter sheen, one dark outline (painter units, y up).</summary>
-internal sealed class IconArt
+/// <summary>
+/// The game's flat icons (counters, prices, the heli's parts): bright fills, a lighter sheen, one
+/// dark outline, painted in painter units (y up) on a 128 px square. Every icon painted for the game
+/// shares this ink and outline so they read as one set.
+/// </summary>
+internal static class IconArt
 {
-    private static readonly ColorF Ink = new(0.13f, 0.1f, 0.16f);
-    private const float OutlineWidth = 0.075f;
-    private readonly int _size;
+    public const int Size = 128;
+    public static readonly ColorF Ink = new(0.13f, 0.1f, 0.16f);
+    public const float OutlineWidth = 0.075f;
 
-    public IconArt(int size) { _size = size; }
-
-    private SpritePainter New() => new SpritePainter(_size, _size);
+    private static SpritePainter New() => new(Size, Size);
 
     private static ColorF C(string hex) => ColorF.FromHex(hex);
 
-    private static Sprite Done(SpritePainter p, string name) => p.Outline(OutlineWidth, Ink).ToSprite(name);
+    /// <summary>Adds the set's outline and finishes the sprite.</summary>
+    public static Sprite Done(SpritePainter p, string name) => p.Outline(OutlineWidth, Ink).ToSprite(name);
 
-    public Sprite Bone()
+    public static Sprite Bone()
     {
         var shape = Union(
             Capsule(-0.5f, -0.5f, 0.5f, 0.5f, 0.17f),
@@ -31,7 +35,7 @@ internal sealed class IconArt
         return Done(p, "bone");
     }
 
-    public Sprite Skull()
+    public static Sprite Skull()
     {
         var head = Union(Circle(0, 0.18f, 0.66f), Box(0, -0.42f, 0.38f, 0.26f, 0.12f));
         var p = New();
@@ -44,7 +48,7 @@ internal sealed class IconArt
         return Done(p, "bone-head");
     }
 
-    public Sprite Coin()
+    public static Sprite Coin()
     {
         var p = New();
         p.Fill(Circle(0, 0, 0.86f), C("#FFD54A"), C("#F0A020"));
@@ -54,7 +58,7 @@ internal sealed class IconArt
         return Done(p, "coin");
     }
 
-    public Sprite FuelCan()
+    public static Sprite FuelCan()
     {
         var body = Box(0, -0.12f, 0.6f, 0.72f, 0.16f);
         var p = New();
@@ -66,7 +70,7 @@ internal sealed class IconArt
         return Done(p, "fuel-can");
     }
 
-    public Sprite Gear()
+    public static Sprite Gear()
     {
         var teeth = new Sdf[9];
         for (int i = 0; i < 8; i++) teeth[i] = Turn(Box(0, 0.72f, 0.15f, 0.2f, 0.05f), i * 45f);
@@ -78,7 +82,7 @@ internal sealed class IconArt
         return Done(p, "gear");
     }
 
-    public Sprite Heart()
+    public static Sprite Heart()
     {
         var heart = Union(Circle(-0.36f, 0.22f, 0.44f), Circle(0.36f, 0.22f, 0.44f),
             Polygon(new(-0.76f, 0.06f), new(0, -0.82f), new(0.76f, 0.06f), new(0, 0.3f)));
@@ -88,7 +92,7 @@ internal sealed class IconArt
         return Done(p, "heart");
     }
 
-    public Sprite Lock()
+    public static Sprite Lock()
     {
         var shackle = Union(Intersect(Ring(0, 0.28f, 0.38f, 0.17f), HalfPlane(0.28f)),
             Box(-0.38f, 0.14f, 0.085f, 0.16f), Box(0.38f, 0.14f, 0.085f, 0.16f));
@@ -99,7 +103,7 @@ internal sealed class IconArt
         return Done(p, "lock");
     }
 
-    public Sprite Star()
+    public static Sprite Star()
     {
         var p = New();
         p.Fill(Inflate(Shapes.Star(0, -0.04f, 0.86f, 0.4f), 0.04f), C("#FFE45C"), C("#FFB020"));
@@ -107,7 +111,7 @@ internal sealed class IconArt
         return Done(p, "star");
     }
 
-    public Sprite Backpack()
+    public static Sprite Backpack()
     {
         var p = New();
         p.Fill(Intersect(Ring(0, 0.62f, 0.24f, 0.11f), HalfPlane(0.55f)), C("#8A4B1F"));
@@ -118,7 +122,7 @@ internal sealed class IconArt
         return Done(p, "backpack");
     }
 
-    public Sprite ExperienceOrb()
+    public static Sprite ExperienceOrb()
     {
         var p = New();
         p.Glow(Circle(0, 0, 0.55f), new ColorF(0.5f, 1f, 0.75f, 0.5f), 0.4f);
@@ -128,14 +132,14 @@ internal sealed class IconArt
         return Done(p, "experience-orb");
     }
 
-    public Sprite Check()
+    public static Sprite Check()
     {
         var p = New();
         p.Fill(Union(Capsule(-0.52f, 0.02f, -0.14f, -0.38f, 0.15f), Capsule(-0.14f, -0.38f, 0.56f, 0.46f, 0.15f)), C("#6BF08C"), C("#22B04A"));
         return Done(p, "check");
     }
 
-    public Sprite HeliBody()
+    public static Sprite HeliBody()
     {
         var p = New();
         p.Fill(Union(Capsule(-0.6f, -0.66f, 0.38f, -0.66f, 0.05f), Capsule(-0.4f, -0.66f, -0.3f, -0.42f, 0.045f), Capsule(0.2f, -0.66f, 0.12f, -0.42f, 0.045f)), C("#5A6070"));
@@ -147,7 +151,7 @@ internal sealed class IconArt
         return Done(p, "heli-body");
     }
 
-    public Sprite Wheels()
+    public static Sprite Wheels()
     {
         var p = New();
         p.Fill(Circle(0, 0, 0.84f), C("#4A4F5C"), C("#2A2D36"));
@@ -161,7 +165,7 @@ internal sealed class IconArt
         return Done(p, "heli-wheels");
     }
 
-    public Sprite TopRotor()
+    public static Sprite TopRotor()
     {
         var p = New();
         p.Fill(Box(0, -0.45f, 0.08f, 0.3f, 0.03f), C("#5A6070"));
@@ -170,7 +174,7 @@ internal sealed class IconArt
         return Done(p, "heli-top-rotor");
     }
 
-    public Sprite BackRotor()
+    public static Sprite BackRotor()
     {
         var p = New();
         p.Fill(Union(Capsule(-0.68f, -0.68f, 0.68f, 0.68f, 0.13f), Capsule(-0.68f, 0.68f, 0.68f, -0.68f, 0.13f)), C("#E6EAF0"), C("#9AA3AE"));
@@ -179,7 +183,7 @@ internal sealed class IconArt
         return Done(p, "heli-back-rotor");
     }
 
-    public Sprite Tail()
+    public static Sprite Tail()
     {
         var p = New();
         p.Fill(Polygon(new(0.3f, -0.1f), new(0.62f, 0.78f), new(0.88f, 0.78f), new(0.84f, -0.14f)), C("#E08A1E"));
@@ -188,7 +192,7 @@ internal sealed class IconArt
         return Done(p, "heli-tail");
     }
 
-    public Sprite Engine()
+    public static Sprite Engine()
     {
         var p = New();
         p.Fill(Capsule(0.5f, -0.3f, 0.86f, -0.3f, 0.12f), C("#5A6070"));
@@ -198,7 +202,7 @@ internal sealed class IconArt
         return Done(p, "heli-engine");
     }
 
-    public Sprite Steering()
+    public static Sprite Steering()
     {
         var p = New();
         p.Fill(Capsule(-0.3f, -0.6f, -0.3f, -0.84f, 0.06f), C("#5A6070"));
@@ -209,7 +213,7 @@ internal sealed class IconArt
         return Done(p, "heli-steering");
     }
 
-    public Sprite Radio()
+    public static Sprite Radio()
     {
         var p = New();
         p.Fill(Capsule(0.46f, 0.3f, 0.72f, 0.88f, 0.04f), C("#5A6070"));
@@ -222,7 +226,7 @@ internal sealed class IconArt
         return Done(p, "heli-radio");
     }
 
-    public Sprite FuelBarrel()
+    public static Sprite FuelBarrel()
     {
         var p = New();
         var barrel = Box(0, 0, 0.56f, 0.82f, 0.16f);
