@@ -60,8 +60,9 @@ public sealed class UiRenderer : IDisposable
                 // Clip coordinates are affine in the canvas's local ones: one matrix an item, and the
                 // depth of every corner (split ones too) is exact.
                 if (_onGround) _localToClip = item.LocalToWorld * Matrix4x4.CreateTranslation(_lift) * _viewProjection;
-                // A label lying on the ground is small: one depth, at its centre, serves all its glyphs.
-                _vertexZ = _onGround ? ZOf(item.LocalRect.Center) : 0f;
+                // A label lying on the ground takes one depth for all its glyphs: its nearest corner's,
+                // so a long one running up the screen is never cut by the ground under its near end.
+                _vertexZ = _onGround ? NearestZ(item.LocalRect) : 0f;
             }
             if (item.Graphic is Image img) DrawImage(item, img);
             else if (item.Graphic is Label label) TextDrawer.Draw(this, item, label);
@@ -146,6 +147,14 @@ public sealed class UiRenderer : IDisposable
     {
         var clip = Vector4.Transform(new Vector3(local, 0f), _localToClip);
         return -Math.Clamp(clip.Z / clip.W * 0.5f + 0.5f, 0f, 1f);
+    }
+
+    private float NearestZ(RectF r)
+    {
+        float z = ZOf(new Vector2(r.X, r.Y));
+        z = MathF.Max(z, ZOf(new Vector2(r.X + r.Width, r.Y)));
+        z = MathF.Max(z, ZOf(new Vector2(r.X, r.Y + r.Height)));
+        return MathF.Max(z, ZOf(new Vector2(r.X + r.Width, r.Y + r.Height)));
     }
 
     private void SetCamera(World world)
