@@ -8,7 +8,8 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         CheckWindowSize(options);
-        var session = GameSession.Create(options, out int refused);
+        var sound = new RaylibSoundOutput();
+        var session = GameSession.Create(options, out int refused, sound);
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {
@@ -19,6 +20,7 @@ public static class WindowedRunner
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             BeforeFrame = session.BeforeFrame,
+            Sound = sound,
         });
         int result;
         LaunchException? failure = null;

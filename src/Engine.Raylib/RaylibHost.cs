@@ -45,6 +45,7 @@ public sealed class RaylibHost
         if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
         Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
+        _options.Sound?.Open();          // no audio device: the game runs silent
         int result = 0;
         Renderer3D? renderer = null;
         try
@@ -110,6 +111,7 @@ public sealed class RaylibHost
         {
             (_overlay as IDisposable)?.Dispose();
             renderer?.Dispose();
+            _options.Sound?.Dispose();
             Rl.CloseWindow();
         }
         return result;

@@ -30,6 +30,9 @@ public sealed class RaylibHostOptions
     /// </summary>
     public Func<IOverlayPainter>? CreateOverlay { get; init; }
 
+    /// <summary>The game's sound output: opened with the window, closed before it; none runs silent.</summary>
+    public RaylibSoundOutput? Sound { get; init; }
+
     /// <summary>Frame rate when the game asks for none (−1).</summary>
     public int DefaultFrameRate { get; init; } = 60;
 }

@@ -37,7 +37,11 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         if (IsAvailable) return true;
         try
         {
-            Rl.InitAudioDevice();
+            // A machine without sound is normal (servers, CI, Xvfb): the sound library's complaints
+            // about missing cards would only bury the game's own messages, so they are not shown.
+            Rl.SetTraceLogLevel(TraceLogLevel.None);
+            using (StderrSilence.Begin()) Rl.InitAudioDevice();
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             IsAvailable = Rl.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
