@@ -9,7 +9,10 @@ public static class WindowedRunner
     {
         CheckWindowSize(options);
         var sound = new RaylibSoundOutput();
-        var session = GameSession.Create(options, out int refused, sound);
+        // Scripted runs are checks: the player's remembered display settings stay out of them.
+        bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null;
+        var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
+        var session = GameSession.Create(options, out int refused, sound, display);
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {

@@ -124,6 +124,12 @@ public sealed class RaylibHost
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
             Rl.ToggleBorderlessWindowed();
+        if (_world.Settings.Display is { } display)
+        {
+            if (display.FullscreenRequest is bool want && want != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) Rl.ToggleBorderlessWindowed();
+            display.FullscreenRequest = null;
+            display.IsFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
 
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         if (w != _world.Screen.Width || h != _world.Screen.Height) _world.Screen.Resize(w, h);

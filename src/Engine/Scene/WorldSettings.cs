@@ -21,6 +21,9 @@ public sealed class WorldSettings
     /// <summary>Where the game's sounds are heard; none means silent (headless runs, tests).</summary>
     public ISoundOutput? Sound { get; init; }
 
+    /// <summary>The window's controls (fullscreen); none headless.</summary>
+    public DisplayControl? Display { get; init; }
+
     /// <summary>The persistent data folder; a temporary folder when not given.</summary>
     public DataFolder? Storage { get; init; }
 }

@@ -22,6 +22,8 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     /// <summary>The debug panel, when the scene has one (tools list its buttons).</summary>
     public CheatPanel? cheatPanel;
     public RectTransform canvasRect = null!;
+    /// <summary>The pause overlay, when the scene has one: Esc goes there once no window is open.</summary>
+    public PauseMenu? pauseMenu;
 
     public MainPanel MainPanel => mainPanel;
     public FillPanel FillPanel => fillPanel;
@@ -60,7 +62,9 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     protected override void OnUpdate()
     {
         if (!World.Input.IsKeyPressedThisFrame(Key.Escape)) return;
-        if (weaponPanel != null && weaponPanel.IsOpen) weaponPanel.OnExit();
+        if (pauseMenu is { IsOpen: true }) pauseMenu.OnEscape();
+        else if (weaponPanel != null && weaponPanel.IsOpen) weaponPanel.OnExit();
         else if (playerUpgradePanel != null && playerUpgradePanel.IsOpen) playerUpgradePanel.OnExit();
+        else pauseMenu?.OnEscape();
     }
 }

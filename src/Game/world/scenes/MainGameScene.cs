@@ -35,7 +35,7 @@ public static class MainGameScene
         var builtBase = field.BuildBase(scene, templates, gm, hud);
         field.BuildShops(scene, content, gm, hud);
         var dinosaurs = field.BuildDinosaurs(scene, content);
-        SoundBuilder.Build(scene, content, field, gm);
+        PauseMenuBuilder.Build(scene, gm, SoundBuilder.Build(scene, content, field, gm));
 
         return new BuiltScene
         {
