@@ -43,6 +43,8 @@ public static class PauseMenuBuilder
         var pause = root.SceneObject.AddComponent<PauseMenu>();
         pause.soundManager = sounds;
 
+        // The first start's steering lesson lies under the overlay, so a pause covers it.
+        BuildSteerHint(root, gm);
         var overlay = UiBuilder.Stretch(root.Transform, "Overlay");
         pause.overlay = overlay.SceneObject;
         pause.backdrop = Backdrop(overlay);
@@ -97,6 +99,31 @@ public static class PauseMenuBuilder
         var foot = UiBuilder.Label(dialog.Transform, "Where", "Kept in prefs.json, beside the save", 32f, new ColorF(0.23f, 0.17f, 0.25f, 0.6f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(SettingsWidth - 80f, 46f), new Vector2(0.5f, 0f));
         foot.RaycastTarget = false;
         return panel;
+    }
+
+    /// <summary>A HUD chip low on the screen: the joystick drawn as it appears under a finger, and the three ways to steer.</summary>
+    private static SteerHint BuildSteerHint(RectTransform root, GlobalManager gm)
+    {
+        var sprites = SpriteLibrary.Shared;
+        var rect = UiBuilder.Rect(root.Transform, "SteerHint", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(860f, 250f), new Vector2(0.5f, 0f));
+        var hint = rect.SceneObject.AddComponent<SteerHint>();
+        hint.group = rect.SceneObject.AddComponent<CanvasGroup>();
+        hint.group.BlocksRaycasts = false;
+        hint.player = gm.player;
+        var chip = UiBuilder.Image(rect.Transform, "Chip", sprites.Pill, new ColorF(0.07f, 0.08f, 0.11f, 0.62f), new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 250f));
+        chip.RaycastTarget = false;
+        var stick = UiBuilder.Image(rect.Transform, "Stick", sprites.JoystickBase, new ColorF(1f, 1f, 1f, 0.85f), new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(170f, 170f), new Vector2(0f, 0.5f));
+        stick.Sliced = false;
+        stick.RaycastTarget = false;
+        var knob = UiBuilder.Image(stick.Transform, "Knob", sprites.JoystickKnob, ColorF.White, new Vector2(0.5f), new Vector2(26f, 22f), new Vector2(80f, 80f));
+        knob.Sliced = false;
+        knob.RaycastTarget = false;
+        var title = UiBuilder.Label(rect.Transform, "Title", "DRAG ANYWHERE TO MOVE", 52f, ColorF.White, new Vector2(0f, 0.5f), new Vector2(270f, 36f), new Vector2(560f, 70f), new Vector2(0f, 0.5f));
+        title.Alignment = HorizontalAlignment.Left;
+        title.OutlineWidth = 3f;
+        var keys = UiBuilder.Label(rect.Transform, "Keys", "or WASD / arrow keys / a gamepad's stick", 34f, new ColorF(1f, 1f, 1f, 0.8f), new Vector2(0f, 0.5f), new Vector2(270f, -34f), new Vector2(560f, 50f), new Vector2(0f, 0.5f));
+        keys.Alignment = HorizontalAlignment.Left;
+        return hint;
     }
 
     /// <summary>A full-window dark backdrop that swallows taps (so nothing under it, the joystick included, reacts).</summary>
