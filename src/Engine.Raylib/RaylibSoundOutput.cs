@@ -84,7 +84,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void Play(string id, float volume)
     {
-        if (!IsAvailable || _paused || !_sounds.TryGetValue(id, out var s)) return;
+        if (!IsAvailable || !_sounds.TryGetValue(id, out var s)) return;
         var voice = s.Voices[s.Next];
         s.Next = (s.Next + 1) % s.Voices.Length;
         Rl.SetSoundVolume(voice, volume);

@@ -45,7 +45,7 @@ public sealed class SoundBoard
     public float EffectsVolume { get => _effects; set => _effects = Math.Clamp(value, 0f, 1f); }
     public float AmbientVolume { get => _ambient; set { _ambient = Math.Clamp(value, 0f, 1f); ApplyAmbient(); } }
 
-    /// <summary>While paused no one-shot starts and the ambient loop holds.</summary>
+    /// <summary>While paused the sounds playing hold, and only sounds marked to play while paused start.</summary>
     public bool IsPaused
     {
         get => _paused;
@@ -59,7 +59,7 @@ public sealed class SoundBoard
         if (!_sounds.TryGetValue(id, out var e)) { UnknownPlays++; return false; }
         e.Plays++;
         if (e.Frame != frame) { e.Frame = frame; e.ThisFrame = 0; }
-        if (_paused || e.ThisFrame >= e.Sound.MaxPerFrame) { e.Dropped++; return false; }
+        if (_paused && !e.Sound.PlaysWhilePaused || e.ThisFrame >= e.Sound.MaxPerFrame) { e.Dropped++; return false; }
         e.ThisFrame++;
         float v = Math.Clamp(volume, 0f, 1f) * _master * (e.Sound.Bus == SoundBus.Ambient ? _ambient : _effects);
         if (v > 0f) Output.Play(id, v);

@@ -16,6 +16,9 @@ public sealed record SoundDescription
 
     public bool Loop { get; init; }
 
+    /// <summary>Plays while the board is paused (the pause screen's own clicks).</summary>
+    public bool PlaysWhilePaused { get; init; }
+
     /// <summary>Length of a looping sound in seconds (a one-shot lasts until its last tone ends).</summary>
     public float LoopLength { get; init; }
 

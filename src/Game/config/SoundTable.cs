@@ -89,7 +89,7 @@ public sealed class SoundTable
 
     private static SoundDescription ReadSound(ContentNode n)
     {
-        n.OnlyFields("id", "bus", "gain", "maxPerFrame", "loop", "tones");
+        n.OnlyFields("id", "bus", "gain", "maxPerFrame", "loop", "whilePaused", "tones");
         bool loop = n.Has("loop");
         var tones = n.Array("tones", ReadTone, minCount: 1);
         var sound = new SoundDescription
@@ -99,6 +99,7 @@ public sealed class SoundTable
             Gain = n.Has("gain") ? n.Float("gain", 0f, 2f, aboveMin: true) : 1f,
             MaxPerFrame = n.Has("maxPerFrame") ? n.Int("maxPerFrame", 1, 16) : 1,
             Loop = loop,
+            PlaysWhilePaused = n.Has("whilePaused") && n.Bool("whilePaused"),
             LoopLength = loop ? n.Float("loop", 0.5f, 30f) : 0f,
             Tones = tones,
         };

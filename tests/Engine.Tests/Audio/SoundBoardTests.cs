@@ -53,10 +53,12 @@ public sealed class SoundBoardTests
         _board.Ambient = "birds";
         Assert.Equal(new[] { "birds" }, _out.Loops);
 
+        _board.Register(new SoundDescription { Id = "click", PlaysWhilePaused = true, Tones = [new ToneDescription()] });
         _board.IsPaused = true;
         Assert.True(_out.IsPaused);
         Assert.False(_board.Play("shot", 1));
         Assert.Equal(1, _board.DroppedCount("shot"));
+        Assert.True(_board.Play("click", 1));
         _board.IsPaused = false;
         Assert.False(_out.IsPaused);
         _board.Ambient = null;

@@ -80,6 +80,8 @@ public sealed class PauseMenuTests
         rig.Game.Step(30);
         Assert.True(rig.Tap(pause.buttonSettings));
         Assert.True(pause.settingsPanel.IsOpen);
+        var sounds = (Boneland.Engine.Audio.SilentSoundOutput)Content.Scripts.Managers.SoundManager.Instance.Board.Output;
+        Assert.Equal(1, sounds.Plays("ui.click")); // the pause screen's clicks are heard though the game's sounds hold
         rig.Game.Step(30);
         Press(rig.Game, Key.Escape);
         Assert.False(pause.settingsPanel.IsOpen);
