@@ -24,6 +24,9 @@ public static class WindowedRunner
             ScreenshotPath = options.Screenshot,
             BeforeFrame = session.BeforeFrame,
             Sound = sound,
+            Icon = Content.Scripts.UI.GameIcon.Paint(),
+            RememberWindow = !scripted,
+            SizeGiven = options.WindowGiven,
         });
         int result;
         LaunchException? failure = null;

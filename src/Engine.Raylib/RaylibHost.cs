@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boneland.Engine.Scene;
+using Boneland.Engine.Services;
 using Boneland.Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -40,9 +41,12 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareGlTuning.Apply();
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        var placement = _options.RememberWindow ? WindowPlacement.Load(_world.Preferences) : null;
+        bool remembered = placement != null && !_options.SizeGiven;
+        Rl.InitWindow(remembered ? placement!.Width : _options.Width, remembered ? placement!.Height : _options.Height, _options.Title);
         // raylib carries on without a window (and its GL calls would crash): stop here instead.
         if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
+        WindowLook.Place(placement, remembered, _options.Icon);
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
         Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
         _options.Sound?.Open();          // no audio device: the game runs silent
@@ -112,6 +116,7 @@ public sealed class RaylibHost
             (_overlay as IDisposable)?.Dispose();
             renderer?.Dispose();
             _options.Sound?.Dispose();
+            if (_options.RememberWindow) WindowLook.Remember(_world.Preferences);
             Rl.CloseWindow();
         }
         return result;
