@@ -22,6 +22,7 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions _options;
     private bool _paused;
     private IOverlayPainter? _overlay;
+    private readonly ScaledTarget _scaled = new();
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
@@ -114,6 +115,7 @@ public sealed class RaylibHost
         finally
         {
             (_overlay as IDisposable)?.Dispose();
+            _scaled.Dispose();
             renderer?.Dispose();
             _options.Sound?.Dispose();
             if (_options.RememberWindow) WindowLook.Remember(_world.Preferences);
@@ -155,6 +157,7 @@ public sealed class RaylibHost
     {
         bool ok = true;
         Rl.BeginDrawing();
+        _scaled.Begin(_world.Settings.Display);
         bool has3D = renderer.Render(_world, out var view);
         if (has3D && _overlay != null)
         {
@@ -162,6 +165,7 @@ public sealed class RaylibHost
             _overlay.DrawWorldSpace(_world, view);
             renderer.End3D();
         }
+        _scaled.End();
         _overlay?.DrawScreen(_world);
         FrameProfiler.Mark("ui");
         if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);

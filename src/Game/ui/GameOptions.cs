@@ -22,9 +22,13 @@ public sealed class GameOptions
     public const string ShadowsKey = Prefix + "shadows";
     public const string ShadowSizeKey = Prefix + "shadowSize";
     public const string VibrationKey = Prefix + "vibration";
+    public const string RenderScaleKey = Prefix + "renderScale";
 
     /// <summary>The shadow map sizes offered, low to high; the middle one is the default.</summary>
     public static readonly int[] ShadowSizes = [512, 1024, 2048];
+
+    /// <summary>The internal resolutions offered, as fractions of the window's pixels; full is the default.</summary>
+    public static readonly float[] RenderScales = [0.5f, 0.75f, 1f];
 
     /// <summary>Volume steps of the settings screen's − and + buttons.</summary>
     public const float VolumeStep = 0.1f;
@@ -37,6 +41,7 @@ public sealed class GameOptions
     public bool Shadows { get; private set; } = true;
     public int ShadowSize { get; private set; } = 1024;
     public bool Vibration { get; private set; } = true;
+    public float RenderScale { get; private set; } = 1f;
 
     private PreferencesStore? _store;
     private ILog? _log;
@@ -54,6 +59,8 @@ public sealed class GameOptions
         o.Vibration = Flag(store, VibrationKey, o.Vibration);
         if (int.TryParse(store.GetString(ShadowSizeKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var size))
             o.ShadowSize = NearestShadowSize(size);
+        if (float.TryParse(store.GetString(RenderScaleKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && float.IsFinite(scale))
+            o.RenderScale = NearestRenderScale(scale);
         return o;
     }
 
@@ -70,6 +77,11 @@ public sealed class GameOptions
         ShadowSize = NearestShadowSize(size);
         Write(ShadowSizeKey, ShadowSize.ToString(CultureInfo.InvariantCulture));
     }
+
+    public void SetRenderScale(float scale) => RenderScale = Store(RenderScaleKey, NearestRenderScale(scale));
+
+    /// <summary>The offered scale nearest <paramref name="scale"/>.</summary>
+    public static float NearestRenderScale(float scale) => RenderScales.MinBy(s => MathF.Abs(s - scale));
 
     /// <summary>The offered size nearest <paramref name="size"/>.</summary>
     public static int NearestShadowSize(int size) => ShadowSizes.MinBy(s => Math.Abs((long)s - size));

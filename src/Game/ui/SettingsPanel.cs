@@ -11,7 +11,7 @@ namespace Content.Scripts.UI;
 /// <summary>
 /// The settings screen over the pause overlay. Every change is stored in the preferences store and
 /// applied at once: volumes to the sounds, vibration to the haptics, fullscreen to the window,
-/// shadows to the renderer. Shadow detail is the size of the shadow map, which the renderer makes
+/// shadows and the internal resolution to the renderer. Shadow detail is the size of the shadow map, which the renderer makes
 /// when it starts, so it shows from the next start. Runs that are checks (headless, scripted)
 /// store what is changed but leave the window and the graphics as they are.
 /// </summary>
@@ -38,7 +38,7 @@ public sealed class SettingsPanel : Component
     public RectTransform dialog = null!;
     public Button buttonClose = null!;
     public VolumeRow master = new(), effects = new(), ambient = new();
-    public ToggleRow fullscreen = new(), frameRate = new(), shadows = new(), shadowSize = new(), vibration = new();
+    public ToggleRow fullscreen = new(), frameRate = new(), shadows = new(), shadowSize = new(), resolution = new(), vibration = new();
     public Label? frameRateLabel;
     public SoundManager? soundManager;
 
@@ -72,6 +72,7 @@ public sealed class SettingsPanel : Component
         yield return ("frameRate", frameRate.button);
         yield return ("shadows", shadows.button);
         yield return ("shadowSize", shadowSize.button);
+        yield return ("resolution", resolution.button);
         yield return ("vibration", vibration.button);
     }
 
@@ -88,6 +89,8 @@ public sealed class SettingsPanel : Component
         shadows.button.OnClick.AddListener(() => Change(() => _options.SetShadows(!_options.Shadows)));
         shadowSize.button.OnClick.AddListener(() => Change(() =>
             _options.SetShadowSize(GameOptions.ShadowSizes[(Array.IndexOf(GameOptions.ShadowSizes, _options.ShadowSize) + 1) % GameOptions.ShadowSizes.Length])));
+        resolution.button.OnClick.AddListener(() => Change(() =>
+            _options.SetRenderScale(GameOptions.RenderScales[(Array.IndexOf(GameOptions.RenderScales, _options.RenderScale) + 1) % GameOptions.RenderScales.Length])));
         vibration.button.OnClick.AddListener(() => Change(() => _options.SetVibration(!_options.Vibration)));
         overlay.SetActive(false);
         // The remembered settings apply from the start: the renderer reads the shadow size when it
@@ -133,6 +136,7 @@ public sealed class SettingsPanel : Component
         {
             if (!starting || _options.Fullscreen) display.FullscreenRequest = _options.Fullscreen;
             World.RenderSettings.Shadows.Enabled = _options.Shadows;
+            display.RenderScale = _options.RenderScale;
             if (starting) World.RenderSettings.Shadows.Resolution = _options.ShadowSize;
         }
         if (frameRateLabel != null) frameRateLabel.SceneObject.SetActive(_options.ShowFrameRate);
@@ -150,6 +154,7 @@ public sealed class SettingsPanel : Component
         Show(vibration, _options.Vibration);
         int detail = Array.IndexOf(GameOptions.ShadowSizes, _options.ShadowSize);
         shadowSize.text.Text = detail switch { 0 => "LOW", 1 => "MEDIUM", _ => "HIGH" };
+        resolution.text.Text = ((int)MathF.Round(_options.RenderScale * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     private static void Show(VolumeRow row, float v)

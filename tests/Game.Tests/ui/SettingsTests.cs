@@ -21,10 +21,11 @@ public sealed class SettingsTests
         o.SetShadows(false);
         o.SetShadowSize(2000);
         o.SetVibration(false);
+        o.SetRenderScale(0.7f);
 
         var back = GameOptions.Load(new PreferencesStore(dir.Folder));
         Assert.Equal((0.3f, 0f, 1f), (back.MasterVolume, back.EffectsVolume, back.AmbientVolume));
-        Assert.Equal((true, true, false, 2048, false), (back.Fullscreen, back.ShowFrameRate, back.Shadows, back.ShadowSize, back.Vibration));
+        Assert.Equal((true, true, false, 2048, false, 0.75f), (back.Fullscreen, back.ShowFrameRate, back.Shadows, back.ShadowSize, back.Vibration, back.RenderScale));
     }
 
     [Theory]
@@ -94,10 +95,14 @@ public sealed class SettingsTests
         store.SetString(GameOptions.ShadowsKey, "false");
         store.SetString(GameOptions.ShadowSizeKey, "2048");
         store.SetString(GameOptions.FullscreenKey, "true");
+        store.SetString(GameOptions.RenderScaleKey, "0.5");
         var display = new DisplayControl { UsesPlayerSettings = playerRun };
         var game = new MainGameRig(storage: dir.Folder, display: display, settleFrames: 0);
 
         var shadows = game.World.RenderSettings.Shadows;
-        Assert.Equal(playerRun ? (false, 2048, (bool?)true) : (true, 1024, null), (shadows.Enabled, shadows.Resolution, display.FullscreenRequest));
+        Assert.Equal(playerRun ? (false, 2048, (bool?)true, 0.5f) : (true, 1024, null, 1f), (shadows.Enabled, shadows.Resolution, display.FullscreenRequest, display.RenderScale));
+        // The scene's target follows the scale; the UI, and so every button's rectangle, keeps the window's pixels.
+        Assert.Equal(playerRun ? (270, 480) : (540, 960), display.RenderSize(game.World.Screen.Width, game.World.Screen.Height));
+        Assert.Equal((540, 960), (game.World.Screen.Width, game.World.Screen.Height));
     }
 }

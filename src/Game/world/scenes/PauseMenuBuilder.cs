@@ -21,7 +21,7 @@ public static class PauseMenuBuilder
     public const float PauseWidth = 820f;
     public const float PauseHeight = 840f;
     public const float SettingsWidth = 980f;
-    public const float SettingsHeight = 1480f;
+    public const float SettingsHeight = 1626f;
     public const float RowHeight = 130f;
     public const float RowGap = 16f;
     public const int VolumeSegments = 10;
@@ -95,6 +95,8 @@ public static class PauseMenuBuilder
         panel.shadows = Toggle(dialog, row++, "SHADOWS", null);
         panel.shadowSize = Toggle(dialog, row++, "SHADOW DETAIL", "from the next start", 280f);
         panel.shadowSize.face.Color = SettingsPanel.DetailBlue;
+        panel.resolution = Toggle(dialog, row++, "RESOLUTION", "of the 3D view; lower is faster", 280f);
+        panel.resolution.face.Color = SettingsPanel.DetailBlue;
         panel.vibration = Toggle(dialog, row++, "VIBRATION", "on devices that have it");
         var foot = UiBuilder.Label(dialog.Transform, "Where", "Kept in prefs.json, beside the save", 32f, new ColorF(0.23f, 0.17f, 0.25f, 0.6f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(SettingsWidth - 80f, 46f), new Vector2(0.5f, 0f));
         foot.RaycastTarget = false;
