@@ -14,7 +14,8 @@ namespace Boneland.Engine.Raylib;
 /// then drawing (3D, world-space UI, screen UI); the loop then waits for the next deadline of the
 /// game's target frame rate (<see cref="FramePacer"/>: a late frame is made up by the next ones).
 /// Closing the window quits the world (the game writes its save on quit); losing focus or being
-/// minimised pauses it, coming back resumes it.
+/// minimised sends the pause notification and coming back the resume one (the game saves on both,
+/// pauses at the first and keeps its pause overlay up at the second, so play never resumes unasked).
 /// </summary>
 public sealed class RaylibHost
 {

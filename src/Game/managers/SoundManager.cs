@@ -23,14 +23,16 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     public string defaultAmbience = "";
 
     private SoundBoard? _board;
-    private readonly Dictionary<DinoSettings, string> _sizes = new(ReferenceEqualityComparer.Instance);
+    // Each species' three sound ids, made once so a roar does not build a string.
+    private readonly Dictionary<DinoSettings, (string Roar, string Bite, string Death)> _sizes = new(ReferenceEqualityComparer.Instance);
     private float _sinceAmbienceCheck = AmbienceCheckInterval;
     private bool _rotors;
+    private Vector3? _rotorsAt;
 
     public SoundBoard Board => _board ??= CreateBoard();
 
     /// <summary>Tells the manager which size class a species' settings belong to (its roar, bite, death).</summary>
-    public void AddSpecies(DinoSettings settings, string size) => _sizes[settings] = size;
+    public void AddSpecies(DinoSettings settings, string size) => _sizes[settings] = ("roar." + size, "bite." + size, "death." + size);
 
     protected override void OnCreate()
     {
@@ -72,17 +74,39 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     /// <summary>A dinosaur's "roar", "bite" or "death", by its size class.</summary>
     public static void Dino(string what, DinoSettings settings)
     {
-        if (HasInstance && Instance._sizes.TryGetValue(settings, out var size)) Play(what + "." + size);
+        if (!HasInstance || !Instance._sizes.TryGetValue(settings, out var ids)) return;
+        Play(what switch { "roar" => ids.Roar, "bite" => ids.Bite, _ => ids.Death });
     }
 
-    /// <summary>Starts or stops the helicopter's rotor loop (it plays on the effects bus, under the ambient bed).</summary>
-    public static void Rotors(bool on)
+    /// <summary>Full loudness of the rotors within this many units of the helicopter, fading to nothing at <see cref="RotorsSilentDistance"/>.</summary>
+    public const float RotorsFullDistance = 8f;
+    public const float RotorsSilentDistance = 45f;
+
+    /// <summary>Starts or stops the helicopter's rotor loop, heard from <paramref name="at"/> (the helicopter; loud
+    /// everywhere when not given) on the effects bus.</summary>
+    public static void Rotors(bool on, Vector3? at = null)
     {
         if (!HasInstance || Instance.SceneObject.IsDestroyed) return;
         var self = Instance;
         self._rotors = on;
-        if (on) self.Board.Output.Loop("heli.rotors", self.Board.MasterVolume * self.Board.EffectsVolume);
-        else self.Board.Output.StopLoop("heli.rotors");
+        self._rotorsAt = at;
+        if (on) self.Board.Output.Loop(RotorsId, self.RotorsVolume());
+        else self.Board.Output.StopLoop(RotorsId);
+    }
+
+    public const string RotorsId = "heli.rotors";
+
+    /// <summary>The rotor loop's volume now: the bus volumes times the fall-off with the hunter's distance.</summary>
+    public float RotorsVolume()
+    {
+        var board = Board;
+        float v = board.MasterVolume * board.EffectsVolume;
+        if (_rotorsAt is { } heli && player != null)
+        {
+            float d = Vector3.Distance(heli, player.Transform.Position);
+            v *= 1f - Math.Clamp((d - RotorsFullDistance) / (RotorsSilentDistance - RotorsFullDistance), 0f, 1f);
+        }
+        return v;
     }
 
     protected override void OnLateUpdate()
@@ -93,8 +117,8 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         {
             _sinceAmbienceCheck = 0f;
             board.Ambient = AmbienceAt(player != null ? new Vector2(player.Transform.Position.X, player.Transform.Position.Z) : (Vector2?)null);
-            if (_rotors) board.Output.Loop("heli.rotors", board.MasterVolume * board.EffectsVolume);
         }
+        if (_rotors) board.Output.Loop(RotorsId, RotorsVolume());
         board.Update();
     }
 

@@ -63,4 +63,25 @@ public sealed class SoundEventTests
         health.TakeDamage(1f); // already dead: no sound
         Assert.Equal((1, 1), (board.PlayCount("hunter.hurt"), board.PlayCount("hunter.death")));
     }
+
+    [Fact]
+    public void TheRotors_Loop_LoudNearTheHelicopter_SilentFarAway()
+    {
+        using var w = new HuntWorld(_ => { });
+        var sounds = SoundManager.Instance;
+        var output = (SilentSoundOutput)sounds.Board.Output;
+        var hunter = w.Player.Transform.Position;
+        float full = sounds.Board.MasterVolume * sounds.Board.EffectsVolume;
+
+        SoundManager.Rotors(true, hunter + new Vector3(0f, 0f, 5f));
+        Assert.Contains(SoundManager.RotorsId, output.Loops);
+        Assert.Equal(full, sounds.RotorsVolume(), 4);
+        SoundManager.Rotors(true, hunter + new Vector3(0f, 0f, (SoundManager.RotorsFullDistance + SoundManager.RotorsSilentDistance) / 2f));
+        Assert.Equal(full / 2f, sounds.RotorsVolume(), 3);
+        SoundManager.Rotors(true, hunter + new Vector3(0f, 0f, 100f));
+        Assert.Equal(0f, sounds.RotorsVolume());
+
+        SoundManager.Rotors(false);
+        Assert.DoesNotContain(SoundManager.RotorsId, output.Loops);
+    }
 }
