@@ -21,7 +21,7 @@ public sealed class GameSession
 
     /// <summary>Builds the run, or prints one line on stderr and gives exit code 1 in <paramref name="failure"/>
     /// for broken content; a refused scene, start point or input script throws <see cref="LaunchException"/>.</summary>
-    public static GameSession? Create(LaunchOptions options, out int failure)
+    public static GameSession? Create(LaunchOptions options, out int failure, Boneland.Engine.Audio.ISoundOutput? sound = null, DisplayControl? display = null)
     {
         failure = 0;
         // The UI's sprites are painted in code, a sixth of a second of work the level's first gate
@@ -37,6 +37,8 @@ public sealed class GameSession
             Storage = folder,
             Log = log,
             Analytics = new JsonLinesAnalytics(folder, log),
+            Sound = sound,
+            Display = display,
         });
         var session = new GameSession(options, world);
         try

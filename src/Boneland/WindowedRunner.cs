@@ -8,7 +8,11 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         CheckWindowSize(options);
-        var session = GameSession.Create(options, out int refused);
+        var sound = new RaylibSoundOutput();
+        // Scripted runs are checks: the player's remembered display settings stay out of them.
+        bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null;
+        var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
+        var session = GameSession.Create(options, out int refused, sound, display);
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {
@@ -19,6 +23,10 @@ public static class WindowedRunner
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             BeforeFrame = session.BeforeFrame,
+            Sound = sound,
+            Icon = Content.Scripts.UI.GameIcon.Paint(),
+            RememberWindow = !scripted,
+            SizeGiven = options.WindowGiven,
         });
         int result;
         LaunchException? failure = null;

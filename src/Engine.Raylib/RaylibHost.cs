@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boneland.Engine.Scene;
+using Boneland.Engine.Services;
 using Boneland.Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -13,7 +14,8 @@ namespace Boneland.Engine.Raylib;
 /// then drawing (3D, then the overlay: world canvases and screen UI); the loop then waits for the next deadline of the
 /// game's target frame rate (<see cref="FramePacer"/>: a late frame is made up by the next ones).
 /// Closing the window quits the world (the game writes its save on quit); losing focus or being
-/// minimised pauses it, coming back resumes it.
+/// minimised sends the pause notification and coming back the resume one (the game saves on both,
+/// pauses at the first and keeps its pause overlay up at the second, so play never resumes unasked).
 /// </summary>
 public sealed class RaylibHost
 {
@@ -21,6 +23,7 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions _options;
     private bool _paused;
     private IOverlayPainter? _overlay;
+    private readonly ScaledTarget _scaled = new();
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
@@ -40,11 +43,15 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareGlTuning.Apply();
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        var placement = _options.RememberWindow ? WindowPlacement.Load(_world.Preferences) : null;
+        bool remembered = placement != null && !_options.SizeGiven;
+        Rl.InitWindow(remembered ? placement!.Width : _options.Width, remembered ? placement!.Height : _options.Height, _options.Title);
         // raylib carries on without a window (and its GL calls would crash): stop here instead.
         if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
+        WindowLook.Place(placement, remembered, _options.Icon);
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
         Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
+        _options.Sound?.Open();          // no audio device: the game runs silent
         int result = 0;
         Renderer3D? renderer = null;
         try
@@ -109,7 +116,10 @@ public sealed class RaylibHost
         finally
         {
             (_overlay as IDisposable)?.Dispose();
+            _scaled.Dispose();
             renderer?.Dispose();
+            _options.Sound?.Dispose();
+            if (_options.RememberWindow) WindowLook.Remember(_world.Preferences);
             Rl.CloseWindow();
         }
         return result;
@@ -122,6 +132,12 @@ public sealed class RaylibHost
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
             Rl.ToggleBorderlessWindowed();
+        if (_world.Settings.Display is { } display)
+        {
+            if (display.FullscreenRequest is bool want && want != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) Rl.ToggleBorderlessWindowed();
+            display.FullscreenRequest = null;
+            display.IsFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
 
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         if (w != _world.Screen.Width || h != _world.Screen.Height) _world.Screen.Resize(w, h);
@@ -142,7 +158,9 @@ public sealed class RaylibHost
     {
         bool ok = true;
         Rl.BeginDrawing();
+        _scaled.Begin(_world.Settings.Display);
         renderer.Render(_world);
+        _scaled.End();
         _overlay?.DrawScreen(_world);
         FrameProfiler.Mark("ui");
         if (capture) ok = WriteScreenshot(_options.ScreenshotPath!);

@@ -30,6 +30,19 @@ public sealed class RaylibHostOptions
     /// </summary>
     public Func<IOverlayPainter>? CreateOverlay { get; init; }
 
+    /// <summary>The window's icon (RGBA, painted by the game); none keeps the desktop's default.</summary>
+    public Boneland.Engine.UI.Sprite? Icon { get; init; }
+
+    /// <summary>Reopen where and how big the window was last time (preferences store), and keep it on close.
+    /// Off for scripted runs, so checks see the same window every time.</summary>
+    public bool RememberWindow { get; init; }
+
+    /// <summary>The size was asked for (--window): it wins over the remembered one.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The game's sound output: opened with the window, closed before it; none runs silent.</summary>
+    public RaylibSoundOutput? Sound { get; init; }
+
     /// <summary>Frame rate when the game asks for none (−1).</summary>
     public int DefaultFrameRate { get; init; } = 60;
 }

@@ -34,6 +34,7 @@ internal sealed class RaylibInputReader
         if (Rl.IsGamepadAvailable(0))
             stick = new Vector2(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         input.SetStick(stick);
+        input.SetKey(Key.GamepadStart, Rl.IsGamepadAvailable(0) && Rl.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

@@ -20,6 +20,7 @@ public static class StateSnapshot
             w.WriteStartObject();
             w.WriteNumber("frame", world.Time.FrameCount);
             w.WriteNumber("time", world.Time.Time);
+            if (GlobalManager.HasInstance && GlobalManager.Instance.uiManager is { pauseMenu: not null }) w.WriteBoolean("paused", world.IsPaused);
             JoystickSnapshot.Write(world, w);
             PlayerSnapshot.Write(w);
             DinosaurSnapshot.Write(w);

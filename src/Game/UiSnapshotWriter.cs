@@ -75,6 +75,16 @@ public static class UiSnapshotWriter
             Add(world, buttons, p + "bone", cheat.buttonAddBone);
             Add(world, buttons, p + "boneHead", cheat.buttonAddBoneHead);
         }
+        if (ui.pauseMenu is { } pause)
+        {
+            panels.Add(new PanelState(PauseMenu.PanelName, pause.IsOpen));
+            const string p = PauseMenu.PanelName + "/";
+            Add(world, buttons, p + "resume", pause.buttonResume);
+            Add(world, buttons, p + "settings", pause.buttonSettings);
+            Add(world, buttons, p + "quit", pause.buttonQuit);
+            panels.Add(new PanelState(SettingsPanel.PanelName, pause.settingsPanel.IsOpen));
+            foreach (var (name, button) in pause.settingsPanel.NamedButtons()) Add(world, buttons, SettingsPanel.PanelName + "/" + name, button);
+        }
         return new UiState(panels, buttons);
     }
 

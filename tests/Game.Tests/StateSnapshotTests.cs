@@ -11,7 +11,7 @@ public class StateSnapshotTests
         using var rig = new MainGameRig(settleFrames: 1);
         using var doc = JsonDocument.Parse(StateSnapshot.Write(rig.World));
         var root = doc.RootElement;
-        Assert.Equal(new[] { "frame", "time", "joystick", "player", "dinosaurs", "zones", "heliParts", "tutorial", "weapons", "ui", "heli", "save" },
+        Assert.Equal(new[] { "frame", "time", "paused", "joystick", "player", "dinosaurs", "zones", "heliParts", "tutorial", "weapons", "ui", "heli", "save" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(new[] { "position", "velocity", "health", "maxHealth", "isDead", "state", "weapon", "level", "exp", "money", "bones", "boneHeads", "backpack", "backpackSize", "upgrades", "weaponIndex", "carriedParts" },
             root.GetProperty("player").EnumerateObject().Select(p => p.Name));

@@ -117,6 +117,13 @@ public sealed class World
 
     public void RequestResume() => _resumeRequested = true;
 
+    /// <summary>While true, frames still run but game and real time stand still (physics, tweens,
+    /// sequences, timers); only <see cref="UiDeltaTime"/> moves, for the pause screen's own animation.</summary>
+    public bool IsPaused { get; set; }
+
+    /// <summary>The real frame time whether paused or not, capped like the frame time (seconds).</summary>
+    public float UiDeltaTime { get; private set; }
+
     /// <summary>
     /// One frame, as a flat list of phases. <paramref name="deltaTime"/> is the raw frame time
     /// (capped here); <paramref name="realDeltaTime"/> advances real time.
@@ -128,6 +135,8 @@ public sealed class World
         long t0 = Stopwatch.GetTimestamp();
 
         // Input: the host has written this frame's raw events; derive touches and pointer state.
+        UiDeltaTime = Math.Clamp(realDeltaTime, 0f, Time.MaxDeltaTime);
+        if (IsPaused) deltaTime = realDeltaTime = 0f;
         Time.BeginFrame(deltaTime, realDeltaTime);
         Input.BeginFrame();
         UI.ProcessPointer();

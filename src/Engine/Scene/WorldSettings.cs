@@ -1,3 +1,4 @@
+using Boneland.Engine.Audio;
 using Boneland.Engine.Services;
 using Boneland.Engine.Storage;
 
@@ -16,6 +17,12 @@ public sealed class WorldSettings
     public ILog? Log { get; init; }
     public IAnalytics? Analytics { get; init; }
     public IHaptics? Haptics { get; init; }
+
+    /// <summary>Where the game's sounds are heard; none means silent (headless runs, tests).</summary>
+    public ISoundOutput? Sound { get; init; }
+
+    /// <summary>The window's controls (fullscreen); none headless.</summary>
+    public DisplayControl? Display { get; init; }
 
     /// <summary>The persistent data folder; a temporary folder when not given.</summary>
     public DataFolder? Storage { get; init; }

@@ -37,6 +37,9 @@ public sealed class UiSystem
     /// <summary>Projects world canvases and answers world-to-screen questions; set by the camera owner.</summary>
     public IWorldProjector? Projector { get; set; }
 
+    /// <summary>A tap clicked this button (raised just before its own listeners run).</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>The shared procedural art.</summary>
     public SpriteLibrary Sprites => SpriteLibrary.Shared;
 
@@ -193,7 +196,7 @@ public sealed class UiSystem
         bool stillPressed = b.IsPressed;
         b.IsPressed = false;
         b.IsPointerInside = false;
-        if (click && stillPressed && b.IsActiveAndEnabled && b.IsInteractableInHierarchy) b.OnClick.Invoke();
+        if (click && stillPressed && b.IsActiveAndEnabled && b.IsInteractableInHierarchy) { Clicked?.Invoke(b); b.OnClick.Invoke(); }
     }
 
     /// <summary>True when the finger with this id is reported this frame and is over a raycast target.</summary>

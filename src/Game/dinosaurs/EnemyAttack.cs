@@ -3,6 +3,7 @@ using Boneland.Engine.Physics;
 using Boneland.Engine.Scene;
 using Content.Scripts.PlayerScripts;
 using Content.Scripts.SriptableObjects;
+using Content.Scripts.Managers;
 
 namespace Content.Scripts.EnemiesDino;
 
@@ -33,6 +34,7 @@ public class EnemyAttack
 
     public void AttackPlayer()
     {
+        SoundManager.Dino("bite", _dinoSettings);
         var world = _transform.SceneObject.World;
         int n = world.Physics.OverlapSphere(attackPoint.Position, BiteRadius, _colliders, LayerMask.All);
         for (int i = 0; i < n; i++)

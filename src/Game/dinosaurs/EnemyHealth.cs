@@ -66,6 +66,7 @@ public class EnemyHealth
 
     public void TakeDamage(float damage, Vector3 hitPos)
     {
+        SoundManager.Play("hit");
         if (PoolManager.HasInstance && PoolManager.Instance.PoolBloodEffect != null)
         {
             var blood = PoolManager.Instance.PoolBloodEffect.GetFreeElement();
@@ -110,6 +111,7 @@ public class EnemyHealth
     public void Dead()
     {
         if (_collider != null) _collider.Enabled = false;
+        SoundManager.Dino("death", _dinoSettings);
         OnDead?.Invoke();
     }
 

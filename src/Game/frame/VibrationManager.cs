@@ -9,6 +9,9 @@ public sealed class VibrationManager : SingletonBehaviour<VibrationManager>
 
     public enum TapticScale { Light = 0, Medium = 1, Heavy = 2, Failure = 3 }
 
+    /// <summary>The player's vibration setting.</summary>
+    public bool vibrationOn = true;
+
     private double _lastTimeHaptic;
 
     public void Init() => SetSingleton(this);
@@ -17,6 +20,7 @@ public sealed class VibrationManager : SingletonBehaviour<VibrationManager>
     {
         if (!HasInstance) return;
         var self = Instance;
+        if (!self.vibrationOn) return;
         double now = self.World.Time.TimeAsDouble;
         if (now - self._lastTimeHaptic < MinSpacing) return;
         try

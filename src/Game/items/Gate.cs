@@ -5,6 +5,7 @@ using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
 using Content.Scripts.Trigger;
 using Content.Scripts.UI;
+using Content.Scripts.Managers;
 
 namespace Content.Scripts.Items;
 
@@ -74,6 +75,7 @@ public sealed class Gate : Component
     public void OpenDoor()
     {
         _isOpen = true;
+        SoundManager.Play("gate.open");
         doorLeft.LocalRotateTo(new Vector3(0f, -OpenAngle, 0f), OpenDuration);
         doorRight.LocalRotateTo(new Vector3(0f, OpenAngle, 0f), OpenDuration);
         gateBar.EnablerBar(false);

@@ -122,6 +122,7 @@ public class Item : Component, ITriggerHandler
                 if (!drop.HasBackpackSpace())
                 {
                     player.PlayerBar?.BounceText();
+                    SoundManager.Play("backpack.full");
                     MainPanel.Current?.FlashBoneCounter();
                     return;
                 }

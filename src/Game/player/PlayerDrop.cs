@@ -125,6 +125,7 @@ public class PlayerDrop
 
     public void TakeItem(Item item)
     {
+        SoundManager.Play(item.ItemType == EItemType.Experience ? "pickup.exp" : "pickup.bone");
         switch (item.ItemType)
         {
             case EItemType.Bone: AddBones(item.Amount + _boneIncome); break;

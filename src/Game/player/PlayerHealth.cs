@@ -100,6 +100,7 @@ public class PlayerHealth
             blood.Activate();
         }
         _health -= damage;
+        SoundManager.Play(_health <= 0f ? "hunter.death" : "hunter.hurt");
         VibrationManager.PlayHaptic(VibrationManager.TapticScale.Medium);
         meshFlash?.Blink();
         _playerBar?.EnablerFill(true);

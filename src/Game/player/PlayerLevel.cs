@@ -51,6 +51,7 @@ public class PlayerLevel
             int last = _playerScriptable.LevelUps.Length - 1;
             if (_curLevelIndex >= last) _curLevelIndex = last;
             _savesDataObject.PlayerSave.SetPlayerLevelIndex(_curLevelIndex);
+            SoundManager.Play("levelup");
             OnLevelUp?.Invoke();
             GlobalManager.BriskMissionComplete(_curLevelIndex);
             GlobalManager.BriskMissionStarted(_curLevelIndex + 1);

@@ -157,6 +157,7 @@ public class BoneShop : Component
                 var coin = pool.GetFreeElement();
                 coin.Spawn(player.Transform.Position, rectMoneyParent, IconScale, IconScatterRadius, IconSpawnDuration);
                 moneyList.Add(coin);
+                SoundManager.Play("coin");
             }
             if (World.Random.Value > 0.5f) yield return Wait.Seconds(IconSpacing);
         }

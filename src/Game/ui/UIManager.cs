@@ -24,6 +24,8 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     /// <summary>The window of the repair's ending, when the scene has the helicopter.</summary>
     public Heli.HeliFinalPanel? heliFinalPanel;
     public RectTransform canvasRect = null!;
+    /// <summary>The pause overlay, when the scene has one: Esc goes there once no window is open.</summary>
+    public PauseMenu? pauseMenu;
 
     public MainPanel MainPanel => mainPanel;
     public FillPanel FillPanel => fillPanel;
@@ -64,8 +66,10 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     protected override void OnUpdate()
     {
         if (!World.Input.IsKeyPressedThisFrame(Key.Escape)) return;
-        if (weaponPanel != null && weaponPanel.IsOpen) weaponPanel.OnExit();
+        if (pauseMenu is { IsOpen: true }) pauseMenu.OnEscape();
+        else if (weaponPanel != null && weaponPanel.IsOpen) weaponPanel.OnExit();
         else if (playerUpgradePanel != null && playerUpgradePanel.IsOpen) playerUpgradePanel.OnExit();
         else if (heliFinalPanel != null && heliFinalPanel.IsOpen) heliFinalPanel.OnExit();
+        else pauseMenu?.OnEscape();
     }
 }

@@ -43,6 +43,7 @@ public class GrenedeBullet : Bullet
     private void Explode()
     {
         HitTarget();
+        SoundManager.Play("grenade.explode");
         var pool = PoolManager.Instance.PoolGrenedeExplosiveEffect;
         if (pool != null)
         {

@@ -131,6 +131,7 @@ public class Weapon : Component
     public void Shoot(EnemyBase enemyBase)
     {
         ShootMuzzleFlash();
+        SoundManager.Shot(weaponScriptable.NameId);
         InitBullet(enemyBase);
         OnShoot?.Invoke();
     }

@@ -19,7 +19,7 @@ public sealed class MainGameRig : IDisposable
     private readonly TempDataFolder? _folder;
 
     public MainGameRig(int width = 540, int height = 960, DataFolder? storage = null, Vector2? start = null,
-        GameContent? content = null, int settleFrames = 10)
+        GameContent? content = null, int settleFrames = 10, DisplayControl? display = null)
     {
         if (storage == null) _folder = new TempDataFolder();
         Content = content ?? ShippedContent.Content;
@@ -30,6 +30,7 @@ public sealed class MainGameRig : IDisposable
             ScreenHeight = height,
             Log = new ConsoleLog { Quiet = true },
             Storage = storage ?? _folder!.Folder,
+            Display = display,
         });
         World.Scenes.Register("game", s => Built = MainGameScene.Build(s, Content, start));
         World.Scenes.LoadNow("game");

@@ -5,6 +5,7 @@ public class EnemyMeleeStateMachine : EnemyStateMachine
 {
     public override void StateSwitch()
     {
+        if (Noticed && !LowHealth && CurrentStateType is EEnemyState.Idle or EEnemyState.Move) Content.Scripts.Managers.SoundManager.Dino("roar", Machine.dinoSettings);
         switch (CurrentStateType)
         {
             case EEnemyState.Idle:

@@ -36,6 +36,7 @@ public static class MainGameScene
         field.BuildShops(scene, content, gm, hud);
         HeliBuilder.Build(scene, field, content, gm, hud);
         var dinosaurs = field.BuildDinosaurs(scene, content);
+        PauseMenuBuilder.Build(scene, gm, SoundBuilder.Build(scene, content, field, gm));
 
         return new BuiltScene
         {
