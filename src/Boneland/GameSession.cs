@@ -10,6 +10,7 @@ public sealed class GameSession
 {
     private readonly LaunchOptions _options;
     private InputScript? _script;
+    private InputRecorder? _recorder;
 
     private GameSession(LaunchOptions options, World world)
     {
@@ -42,6 +43,7 @@ public sealed class GameSession
         try
         {
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile, options.Width, options.Height);
+            if (options.RecordFile != null) session._recorder = new InputRecorder(options.Width, options.Height);
             Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
             var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
             if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
@@ -68,10 +70,22 @@ public sealed class GameSession
     /// <summary>Feeds the scripted input due this frame (frames counted from 0) before the world steps.</summary>
     public void BeforeFrame() => _script?.ApplyFrame(World.Time.FrameCount, World.Input);
 
+    /// <summary>After the world stepped a frame: the recorder writes down the input that frame read.</summary>
+    public void AfterStep() => _recorder?.Capture(World.Time.FrameCount - 1, World.Input);
+
     /// <summary>Quits as a player closing the window would, then writes the snapshot.</summary>
     public void Finish()
     {
         World.Quit();
+        if (_recorder != null && _options.RecordFile != null)
+        {
+            foreach (var warning in _recorder.Warnings) Console.Error.WriteLine($"[warn] --record: {warning}");
+            try { _recorder.Save(_options.RecordFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchException($"--record: the recording could not be written ({e.Message})", LaunchException.Failed);
+            }
+        }
         if (_options.StateOut != null)
         {
             try

@@ -16,6 +16,7 @@ public static class HeadlessRunner
         {
             session.BeforeFrame();
             session.World.Step(FrameTime, FrameTime);
+            session.AfterStep();
         }
         session.Finish();
         return 0;

@@ -19,6 +19,8 @@ public static class WindowedRunner
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             BeforeFrame = session.BeforeFrame,
+            AfterStep = session.AfterStep,
+            FixedFrameTime = options.FixedStep ? HeadlessRunner.FrameTime : null,
         });
         int result;
         LaunchException? failure = null;
