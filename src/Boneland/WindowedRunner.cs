@@ -50,7 +50,7 @@ public static class WindowedRunner
         if (FrameProfiler.Enabled) Console.Error.WriteLine(FrameProfiler.Summary());
         if (host.LastStats is { } s)
             Console.Error.WriteLine(s.Summary());
-        return result;
+        return result != 0 ? result : session.ExitCode;
     }
 
     /// <summary>
