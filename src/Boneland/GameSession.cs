@@ -10,6 +10,17 @@ public sealed class GameSession
 {
     private readonly LaunchOptions _options;
     private InputScript? _script;
+    private InputRecorder? _recorder;
+    private Content.Scripts.Autoplay.AutoplayBot? _bot;
+
+    /// <summary>Exit code of the run: 0, or <see cref="SoftLock"/> when the bot stopped making progress.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>The bot made no progress for five game-minutes.</summary>
+    public const int SoftLock = 3;
+
+    /// <summary>The run should stop now: the bot is done (and no --frames asks for more) or stuck.</summary>
+    public bool ShouldStop { get; private set; }
 
     private GameSession(LaunchOptions options, World world)
     {
@@ -44,6 +55,10 @@ public sealed class GameSession
         try
         {
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile, options.Width, options.Height);
+            if (options.RecordFile != null) session._recorder = new InputRecorder(options.Width, options.Height);
+            if (options.Autoplay && options.InputFile != null)
+                throw new LaunchException("--autoplay plays by itself: it takes no --input script", LaunchException.Refused);
+            if (options.Autoplay) session._bot = new Content.Scripts.Autoplay.AutoplayBot(world, Console.Out);
             Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
             var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
             if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
@@ -68,12 +83,57 @@ public sealed class GameSession
     }
 
     /// <summary>Feeds the scripted input due this frame (frames counted from 0) before the world steps.</summary>
-    public void BeforeFrame() => _script?.ApplyFrame(World.Time.FrameCount, World.Input);
+    public void BeforeFrame()
+    {
+        _script?.ApplyFrame(World.Time.FrameCount, World.Input);
+        _bot?.BeforeFrame();
+    }
+
+    /// <summary>After the world stepped a frame: the recorder writes down the input that frame read.</summary>
+    public void AfterStep()
+    {
+        _recorder?.Capture(World.Time.FrameCount - 1, World.Input);
+        if (_bot == null || ShouldStop) return;
+        if (_bot.IsStalled)
+        {
+            Console.Out.WriteLine($"[autoplay] soft-lock: no milestone and no money change for {Content.Scripts.Autoplay.BotProgress.StallSeconds / 60f:0} game-minutes");
+            Console.Out.WriteLine($"[autoplay] {_bot.Report()}");
+            ExitCode = SoftLock;
+            ShouldStop = true;
+        }
+        else if (_bot.IsDone && _options.Frames == null)
+        {
+            _bot.Progress.Milestone(World.Time.Time, "done");
+            ShouldStop = true;
+        }
+        // The window's loop stops on a quit; the headless loop asks ShouldStop. Finish quits either way.
+        if (ShouldStop && !_options.Headless) World.Quit();
+    }
+
+    /// <summary>The bot's milestones as a table (nothing without --autoplay).</summary>
+    public void PrintSummary()
+    {
+        if (_bot == null) return;
+        Console.Out.WriteLine("[autoplay] summary: game time  milestone");
+        foreach (var (time, what) in _bot.Progress.Milestones)
+            Console.Out.WriteLine($"[autoplay]   {Content.Scripts.Autoplay.BotProgress.Clock(time),9}  {what}");
+        Console.Out.WriteLine($"[autoplay]   {Content.Scripts.Autoplay.BotProgress.Clock(World.Time.Time),9}  end of run ({World.Time.FrameCount} frames)");
+    }
 
     /// <summary>Quits as a player closing the window would, then writes the snapshot.</summary>
     public void Finish()
     {
         World.Quit();
+        PrintSummary();
+        if (_recorder != null && _options.RecordFile != null)
+        {
+            foreach (var warning in _recorder.Warnings) Console.Error.WriteLine($"[warn] --record: {warning}");
+            try { _recorder.Save(_options.RecordFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchException($"--record: the recording could not be written ({e.Message})", LaunchException.Failed);
+            }
+        }
         if (_options.StateOut != null)
         {
             try

@@ -11,13 +11,15 @@ public static class HeadlessRunner
     {
         var session = GameSession.Create(options, out int failure);
         if (session == null) return failure;
-        int frames = options.Frames ?? 600;
-        for (int i = 0; i < frames && !session.World.HasQuit; i++)
+        // A bot plays until it is done (or stuck) unless a frame count is given.
+        int frames = options.Frames ?? (options.Autoplay ? int.MaxValue : 600);
+        for (int i = 0; i < frames && !session.World.HasQuit && !session.ShouldStop; i++)
         {
             session.BeforeFrame();
             session.World.Step(FrameTime, FrameTime);
+            session.AfterStep();
         }
         session.Finish();
-        return 0;
+        return session.ExitCode;
     }
 }

@@ -22,6 +22,15 @@ public sealed class LaunchOptions
     /// <summary>Show the cheat panel from the start (F1 toggles it in any run).</summary>
     public bool Cheats { get; private set; }
 
+    /// <summary>A bot plays through the input layer (keys, a joystick drag, clicks at listed buttons).</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Windowed: every frame advances 1/60 s of game and real time, whatever the frame took.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Where to write the run's input as an --input script.</summary>
+    public string? RecordFile { get; private set; }
+
     /// <summary>Where the hunter starts (and respawns), as a ground point (x, z); null for the field's own start.</summary>
     public Vector2? Start { get; private set; }
 
@@ -45,6 +54,10 @@ public sealed class LaunchOptions
         "  --screenshot FILE  windowed: write the last frame as PNG before quitting\n" +
         "  --start X,Z        start (and respawn) the hunter at that ground point (alias: BONELAND_START=X,Z)\n" +
         "  --cheats           show the cheat panel from the start (F1 toggles it in any run)\n" +
+        "  --autoplay         a bot plays through the input layer until the helicopter is complete\n" +
+        "                     (exit 3 if it makes no progress for 5 game-minutes)\n" +
+        "  --fixed-step       windowed: 1/60 s of game time per frame whatever the real frame time\n" +
+        "  --record FILE      write the run's input as an --input script (its first line names the window size)\n" +
         "  --help, -h         print this and exit";
 
     /// <summary>Parses the arguments, and <see cref="StartVariable"/> from <paramref name="environment"/>
@@ -94,6 +107,9 @@ public sealed class LaunchOptions
                 case "--screenshot": o.Screenshot = NextPath(); break;
                 case "--start": o.Start = ParseStart(a, Next()); break;
                 case "--cheats": o.Cheats = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--record": o.RecordFile = NextPath(); break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{Quote(a)}' (--help lists them)");
             }

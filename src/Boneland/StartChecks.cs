@@ -14,6 +14,7 @@ public static class StartChecks
             throw Refuse($"{ContentPaths.OverrideVariable}: '{LaunchOptions.Quote(content)}' is not a folder");
         if (options.SaveDir != null) WritableFolder("--save-dir", options.SaveDir);
         if (options.StateOut != null) WritablePlace("--state-out", options.StateOut);
+        if (options.RecordFile != null) WritablePlace("--record", options.RecordFile);
         if (options.Screenshot != null && !options.Headless) WritablePlace("--screenshot", options.Screenshot);
     }
 

@@ -27,6 +27,8 @@ public static class WindowedRunner
             Icon = Content.Scripts.UI.GameIcon.Paint(),
             RememberWindow = !scripted,
             SizeGiven = options.WindowGiven,
+            AfterStep = session.AfterStep,
+            FixedFrameTime = options.FixedStep ? HeadlessRunner.FrameTime : null,
         });
         int result;
         LaunchException? failure = null;
@@ -56,7 +58,7 @@ public static class WindowedRunner
         if (FrameProfiler.Enabled) Console.Error.WriteLine(FrameProfiler.Summary());
         if (host.LastStats is { } s)
             Console.Error.WriteLine(s.Summary());
-        return result;
+        return result != 0 ? result : session.ExitCode;
     }
 
     /// <summary>

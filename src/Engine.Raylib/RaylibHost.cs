@@ -83,13 +83,14 @@ public sealed class RaylibHost
                     break;
                 }
                 long start = Stopwatch.GetTimestamp();
-                float dt = frame == 0 ? 1f / Math.Max(1, FrameRate) : (float)((start - last) / (double)freq);
+                float dt = _options.FixedFrameTime ?? (frame == 0 ? 1f / Math.Max(1, FrameRate) : (float)((start - last) / (double)freq));
                 last = start;
 
                 HandleWindow(ref wasFocused);
                 input.Read(_world.Input);
                 _options.BeforeFrame?.Invoke();
                 _world.Step(dt, dt);
+                _options.AfterStep?.Invoke();
                 long stepped = Stopwatch.GetTimestamp();
 
                 // The previous frame is swapped only now: a software rasteriser finishes it while the

@@ -24,6 +24,15 @@ public sealed class RaylibHostOptions
     /// <summary>Called before every frame's step (scripted input is fed here).</summary>
     public Action? BeforeFrame { get; init; }
 
+    /// <summary>Called after every frame's step, before drawing (the input recorder reads the frame's input here).</summary>
+    public Action? AfterStep { get; init; }
+
+    /// <summary>
+    /// Seconds of game time and of real time each frame advances, whatever the measured frame time
+    /// (a reproducible run lands on the same frames as a headless one); null: the measured time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>
     /// Makes the painter of world-space and screen UI once the window (and its GL context) exists;
     /// optional. A painter that is <see cref="IDisposable"/> is disposed before the window closes.

@@ -1,4 +1,3 @@
-using Boneland.Engine.Rendering;
 using Boneland.Engine.Scene;
 
 namespace Boneland.Engine.Animation;
@@ -24,8 +23,6 @@ public sealed class Animator : Component
     private HashSet<int>? _warned;
     private bool _resetOnEnable;
     internal bool IsListed;
-    private RenderGroup? _group;
-    private bool _groupLooked;
 
     public AnimatorController? Controller
     {
@@ -215,13 +212,10 @@ public sealed class Animator : Component
     {
         var pb = EnsureBound();
         if (pb == null) return;
-        if (!_groupLooked)
-        {
-            // Looked up on the first tick: model builders add the group after the animator.
-            _group = SceneObject.GetComponent<RenderGroup>();
-            _groupLooked = true;
-        }
-        pb.Tick(dt, Speed, writePose: _group is not { OffScreen: true });
+        // Always posed, seen or not: bite points and muzzles are parts of the pose, and what the game
+        // simulates must not depend on what a window happens to show (a headless run has no renderer).
+        // The renderer saves its work on off-screen models by not skinning or drawing them.
+        pb.Tick(dt, Speed);
         var events = pb.PendingEvents;
         if (events.Count == 0) return;
         var components = SceneObject.Components;

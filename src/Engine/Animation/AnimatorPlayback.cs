@@ -65,9 +65,8 @@ internal sealed class AnimatorPlayback
         PendingEvents.Clear();
     }
 
-    /// <param name="writePose">False while nobody sees the model: time, transitions and clip events
-    /// go on, the parts keep their last pose until the next tick that writes one.</param>
-    public void Tick(float dt, float speed, bool writePose = true)
+    /// <summary>Advances every layer, consumes the triggers they read, and writes the blended pose.</summary>
+    public void Tick(float dt, float speed)
     {
         for (int l = 0; l < Layers.Length; l++) StepLayer(l, dt, speed);
         // Triggers are consumed only now, so every layer saw the same parameter values.
@@ -77,7 +76,7 @@ internal sealed class AnimatorPlayback
             _consume[i] = false;
             Ints[i] = 0;
         }
-        if (writePose) EvaluatePose();
+        EvaluatePose();
     }
 
     private void StepLayer(int l, float dt, float speed)

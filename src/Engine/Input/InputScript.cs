@@ -15,6 +15,8 @@ namespace Boneland.Engine.Input;
 /// FRAME is the host's frame number, counted from 0; X and Y are pixels with the origin at the top-left,
 /// as in a screenshot. Blank lines and lines starting with # are ignored; lines need not be in frame order
 /// (events of one frame apply in file order). A bad line stops loading with the file name and line number.
+/// A first line <c># window WxH</c> (as <see cref="InputRecorder"/> writes) says the pixels are of a
+/// window of that size: loading the script for a window of another size is refused.
 /// </summary>
 public sealed class InputScript
 {
@@ -23,7 +25,18 @@ public sealed class InputScript
     private bool _pointerDown;
     private Vector2 _pointer;
 
-    private InputScript(InputEvent[] events) { _events = events; }
+    private InputScript(InputEvent[] events, (int Width, int Height)? window)
+    {
+        _events = events;
+        RecordedWindow = window;
+    }
+
+    /// <summary>The window size named by a <c># window WxH</c> first line, if the script has one.</summary>
+    public (int Width, int Height)? RecordedWindow { get; }
+
+    /// <summary>The first line of a recorded script.</summary>
+    public static string WindowHeader(int width, int height) =>
+        string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}");
 
     /// <summary>The parsed events, ordered by frame (file order within a frame).</summary>
     public IReadOnlyList<InputEvent> Events => _events;
@@ -87,6 +100,9 @@ public sealed class InputScript
         float reachY = windowHeight > 0 ? ReachInWindows * windowHeight : DefaultReach;
         var events = new List<InputEvent>();
         var lines = text.Split('\n');
+        var window = ReadWindowHeader(lines[0]);
+        if (window is var (w, h) && windowWidth > 0 && windowHeight > 0 && (w, h) != (windowWidth, windowHeight))
+            throw new InputScriptException($"input script {sourceName}: recorded in a {w}x{h} window, its pixels do not fit a {windowWidth}x{windowHeight} one; replay it with --window {w}x{h}");
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
@@ -95,7 +111,19 @@ public sealed class InputScript
         }
         // A stable sort: events of one frame keep their file order.
         var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToArray();
-        return new InputScript(ordered);
+        return new InputScript(ordered, window);
+    }
+
+    private static (int, int)? ReadWindowHeader(string line)
+    {
+        var t = line.Trim().TrimStart('\uFEFF').Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (t.Length != 3 || t[0] != "#" || t[1] != "window") return null;
+        var size = t[2].Split('x');
+        if (size.Length == 2
+            && int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) && w > 0
+            && int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && h > 0)
+            return (w, h);
+        return null;
     }
 
     private static InputEvent ParseLine(string line, string source, int lineNo, float reachX, float reachY)

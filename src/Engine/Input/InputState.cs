@@ -156,6 +156,9 @@ public sealed class InputState
     /// <summary>Raylib's top-left pixels to the game's bottom-left, y-up pixels.</summary>
     public Vector2 ToBottomLeft(Vector2 pixelsTopLeft) => new(pixelsTopLeft.X, Screen.Height - pixelsTopLeft.Y);
 
+    /// <summary>The game's bottom-left, y-up pixels back to top-left ones (as scripts and screenshots use).</summary>
+    public Vector2 ToTopLeft(Vector2 pixelsBottomLeft) => new(pixelsBottomLeft.X, Screen.Height - pixelsBottomLeft.Y);
+
     private void WriteKey(bool[] into, Key key, bool down)
     {
         if (key <= Key.None || key >= Key.Count) throw new ArgumentOutOfRangeException(nameof(key));

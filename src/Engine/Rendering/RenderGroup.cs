@@ -29,9 +29,9 @@ public sealed class RenderGroup : Component
 
     /// <summary>
     /// Set by the renderer while it finds the whole model (and its shadow) off screen, with some room
-    /// to spare; cleared as soon as the model comes near the view. An <see cref="Animation.Animator"/>
-    /// on the same object then keeps its time, transitions and events going but does not write the
-    /// pose nobody sees. Without a renderer (headless runs) it stays false.
+    /// to spare; cleared as soon as the model comes near the view. Drawing only: the simulation never
+    /// reads it (animators pose every model, seen or not), so a windowed run plays as a headless one.
+    /// Without a renderer (headless runs) it stays false.
     /// </summary>
     public bool OffScreen { get; set; }
 

@@ -168,34 +168,27 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void OffScreenModel_KeepsItsClockTransitionsAndEvents_ButIsPosedOnlyWhenSeenAgain()
+    public void OffScreenModel_IsPosedExactlyAsASeenOne()
     {
-        var f = new AnimationFixture(DinoController(out _));
-        var group = f.Root.AddComponent<Boneland.Engine.Rendering.RenderGroup>();
-        var a = f.Animator;
-        a.SetBool("IsRun", true);
-        f.Step(2);
-        Assert.Equal(X2, f.Body.LocalPosition);
+        // Bite points and muzzles are parts of the pose: a model the window does not show must move
+        // its parts frame for frame as a shown one does, or windowed and headless runs part ways.
+        var seen = new AnimationFixture(DinoController(out _));
+        var unseen = new AnimationFixture(DinoController(out _));
+        var group = unseen.Root.AddComponent<Boneland.Engine.Rendering.RenderGroup>();
+        foreach (var f in new[] { seen, unseen }) f.Animator.SetBool("IsRun", true);
+        seen.Step(2);
+        unseen.Step(2);
 
         group.OffScreen = true;
-        a.SetTrigger("AttackTrigger");
-        f.Step(40); // the whole bite, unseen
-        Assert.Equal(new[] { "AttackComplete" }, f.Receiver.Events);
-        Assert.Equal("Run", a.CurrentStateName());
-        a.SetBool("IsRun", false);
-        f.Step();
-        Assert.Equal("Idle", a.CurrentStateName());
-        Assert.Equal(X2, f.Body.LocalPosition); // still the last pose written
-
-        group.OffScreen = false;
-        f.Step();
-        Assert.Equal(Vector3.Zero, f.Body.LocalPosition);
-
-        // Re-enabled groups count as seen until a renderer looks again.
-        group.OffScreen = true;
-        group.Enabled = false;
-        group.Enabled = true;
-        Assert.False(group.OffScreen);
+        foreach (var f in new[] { seen, unseen }) f.Animator.SetTrigger("AttackTrigger");
+        for (int i = 0; i < 40; i++)
+        {
+            seen.Step();
+            unseen.Step();
+            Assert.Equal(seen.Body.LocalPosition, unseen.Body.LocalPosition);
+        }
+        Assert.Equal(new[] { "AttackComplete" }, unseen.Receiver.Events);
+        Assert.Equal(X2, unseen.Body.LocalPosition);
     }
 
     [Fact]

@@ -1,0 +1,341 @@
+using System.Numerics;
+using Boneland.Engine.Navigation;
+using Boneland.Engine.Scene;
+using Content.Scripts.EnemiesDino;
+using Content.Scripts.Items;
+
+namespace Content.Scripts.Autoplay;
+
+/// <summary>
+/// A player that plays the game through the stick and the buttons, for end-to-end runs. Each frame it
+/// looks at the game and picks the first thing of its plan that applies:
+/// <list type="number">
+/// <item>a shop panel is open: buy what the money covers, the next weapon when it is offered, then close;</item>
+/// <item>hurt, with a biter close: back off to the base;</item>
+/// <item>the backpack is full: carry it to the bone shop (through the base the first time, which shows the shop);</item>
+/// <item>after a sale: visit the weapon shop, then the character shop;</item>
+/// <item>pickups lie near: collect them;</item>
+/// <item>a zone has opened: walk through its gate;</item>
+/// <item>hunt the nearest dinosaur it can beat, and stand still in range so the gun fires;</item>
+/// <item>else walk back to the base.</item>
+/// </list>
+/// Fetching the helicopter's next part and carrying it to the helicopter goes in as one more step
+/// between selling and shopping. The bot never presses F1 or a cheat button and changes nothing
+/// itself: <see cref="BotHands"/> is all it does, <see cref="BotSenses"/> all it knows.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Hurt below this share of full health, the hunter keeps out of bites.</summary>
+    private const float RetreatHealth = 0.35f;
+    /// <summary>A biter this close (units) counts as a threat when hurt.</summary>
+    private const float ThreatDistance = 9f;
+    /// <summary>Pickups farther than this (units) are left for later.</summary>
+    private const float PickupReach = 18f;
+    /// <summary>Shots start from this share of the weapon's reach, so a backing dinosaur stays in range.</summary>
+    private const float ShootAt = 0.7f;
+    /// <summary>Seconds a bite is assumed to take: a dinosaur's damage a second is its bite over this.</summary>
+    private const float BiteSeconds = 1.2f;
+    /// <summary>Frames a panel is given to drop in before its buttons are tapped (its show takes 0.45 s).</summary>
+    private const int PanelSettleFrames = 40;
+    /// <summary>Frames between taps, so the panel can show what the last one bought.</summary>
+    private const int TapSpacingFrames = 12;
+
+    private readonly World _world;
+    private readonly BotSenses _see;
+    private readonly BotHands _hands;
+    private readonly BotProgress _progress;
+    private readonly BotRoute _route;
+    private readonly List<Vector3> _pickups = new();
+    private readonly HashSet<EnemyBase> _unreachable = new();
+    private readonly HashSet<Zone> _walkedThrough = new();
+    private int _panelFrames, _lastTapFrame = -1000;
+    private bool _wantWeaponShop, _wantPlayerShop;
+    private int _salesSeen;
+    private bool _routeSet;
+    private string? _lastTap;
+    private int _moneyAtTap, _weaponAtTap;
+    private readonly HashSet<string> _fruitless = new();
+    private int _unreachableClearFrame;
+
+    public AutoplayBot(World world, TextWriter output)
+    {
+        _world = world;
+        _see = new BotSenses(world);
+        _hands = new BotHands(world);
+        _progress = new BotProgress(output);
+        _route = new BotRoute(world);
+    }
+
+    public BotProgress Progress => _progress;
+
+    /// <summary>What the bot is doing now, in a few words (for the soft-lock report).</summary>
+    public string Doing { get; private set; } = "waiting for the game";
+
+    /// <summary>The helicopter is complete: the game is done.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>No progress for five game-minutes.</summary>
+    public bool IsStalled => _see.IsReady && _progress.IsStalled(_world.Time.Time);
+
+    /// <summary>Where the run stands, for the soft-lock report.</summary>
+    public string Report()
+    {
+        if (!_see.IsReady) return $"the game scene never came up; {Doing}";
+        var p = _see.Position;
+        return $"at ({p.X:0.0}, {p.Z:0.0}), level {_see.Level}, money {_see.Money}, backpack {_see.Backpack}/{_see.BackpackSize}, " +
+               $"health {_see.Health:0}/{_see.MaxHealth:0}, weapon {_see.WeaponIndex}; last progress at {BotProgress.Clock(_progress.LastProgressTime)}; trying to: {Doing}";
+    }
+
+    /// <summary>Looks and acts for this frame; call before the world steps.</summary>
+    public void BeforeFrame()
+    {
+        if (!_see.IsReady) { Doing = "waiting for the game"; return; }
+        if (!_routeSet)
+        {
+            _route.SetDoorways(_see.BaseEntrances, _see.BaseCentre);
+            _routeSet = true;
+        }
+        _progress.Observe(_see, _world.Time.Time);
+        IsDone = AllPartsInstalled();
+        if (_progress.Sales > _salesSeen)
+        {
+            _salesSeen = _progress.Sales;
+            _wantWeaponShop = true;
+            _wantPlayerShop = true;
+        }
+        if (_world.Time.FrameCount - _unreachableClearFrame > 600)
+        {
+            _unreachable.Clear(); // gates open, dinosaurs wander: try them again now and then
+            _unreachableClearFrame = _world.Time.FrameCount;
+        }
+
+        if (_hands.IsTapping) { _hands.Idle(); return; }
+        if (UsePanel("WeaponPanel", ref _wantWeaponShop, "damage", "fireRate", "range")) return;
+        if (UsePanel("PlayerUpgradePanel", ref _wantPlayerShop, "backpack", "health", "speed", "income")) return;
+        LeftPanels();
+
+        if (_see.IsDead) { Doing = "waiting to come back"; _hands.Release(); return; }
+        if (_see.IsWatchingGates) { Doing = "watching the gates open"; _hands.Release(); return; }
+
+        if (Retreat() || Sell() || Shop() || Collect() || WalkThroughGate() || Hunt()) return;
+        Doing = "walking back to the base";
+        GoTo(_see.Home, 2f);
+    }
+
+    // ---- the plan ----------------------------------------------------------------------------
+
+    private bool Retreat()
+    {
+        if (_see.Health > _see.MaxHealth * RetreatHealth) return false;
+        if (NearestBiter(ThreatDistance) == null) return false;
+        Doing = "backing off to the base to heal";
+        GoTo(_see.Home, 2f);
+        return true;
+    }
+
+    private bool Sell()
+    {
+        bool full = _see.Backpack >= _see.BackpackSize && _see.BackpackSize > 0;
+        if (!full) return false;
+        if (_see.BoneShop is not { } shop)
+        {
+            Doing = "carrying the bones into the base (the bone shop shows there)";
+            GoTo(_see.Home, 1.5f);
+            return true;
+        }
+        Doing = "selling at the bone shop";
+        GoTo(shop, 0.5f);
+        return true;
+    }
+
+    private bool Shop()
+    {
+        if (_wantWeaponShop && _see.WeaponShop is { } weapons)
+        {
+            Doing = "going to the weapon shop";
+            if (GoTo(weapons, 0.5f)) _wantWeaponShop = false; // the panel opens on entering; if not, give up this round
+            return true;
+        }
+        _wantWeaponShop = false;
+        if (_wantPlayerShop && _see.PlayerShop is { } upgrades)
+        {
+            Doing = "going to the character shop";
+            if (GoTo(upgrades, 0.5f)) _wantPlayerShop = false;
+            return true;
+        }
+        _wantPlayerShop = false;
+        return false;
+    }
+
+    private bool Collect()
+    {
+        _see.FindPickups(_pickups);
+        var here = _see.Position;
+        Vector3? best = null;
+        float bestD = PickupReach;
+        foreach (var p in _pickups)
+        {
+            float d = Flat(p - here).Length();
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        if (best is not { } target) return false;
+        Doing = "collecting pickups";
+        GoTo(target, 0.3f);
+        return true;
+    }
+
+    private bool WalkThroughGate()
+    {
+        foreach (var zone in _see.Zones)
+        {
+            if (!zone.AreGatesOpen || _walkedThrough.Contains(zone) || zone.Gates.Length == 0) continue;
+            var gate = zone.Gates[0].Transform.Position;
+            Doing = $"walking through the gate of the level-{zone.OpenLevel} zone";
+            if (GoTo(gate, 1.5f))
+            {
+                _walkedThrough.Add(zone);
+                _progress.Milestone(_world.Time.Time, $"through the gate of the level-{zone.OpenLevel} zone");
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private bool Hunt()
+    {
+        var (range, dps) = _see.Weapon;
+        if (range <= 0f || dps <= 0f) return false;
+        var here = _see.Position;
+        EnemyBase? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var d in _see.Dinosaurs)
+        {
+            if (d is null || d.SceneObject.IsDestroyed || !d.SceneObject.IsActiveInScene || d.IsDead || !d.IsInit) continue;
+            if (_unreachable.Contains(d) || !CanBeat(d, dps)) continue;
+            if (!_route.CanGetTo(here, d.Transform.Position)) { _unreachable.Add(d); continue; }
+            float score = Flat(d.Transform.Position - here).Length();
+            if (d is EnemyBasePeaceful) score += 10f; // they run: a biter close by is the quicker kill
+            if (score < bestScore) { bestScore = score; best = d; }
+        }
+        if (best == null) return false;
+        var at = best.Transform.Position;
+        float dist = Flat(at - here).Length();
+        Doing = $"hunting {best.Name}";
+        if (dist <= range * ShootAt && _route.HasLineOfSight(here, at))
+        {
+            _hands.Release(); // standing still, the hunter turns to it and fires
+            return true;
+        }
+        if (!GoTo(at, range * ShootAt * 0.9f) && _route.LastFailed) _unreachable.Add(best);
+        return true;
+    }
+
+    // ---- judgement ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Whether the hunter outlasts a fight with this dinosaur and the biters around it: their health
+    /// over the gun's damage a second is the fight's length, their bites in that time must leave
+    /// the hunter a third of his health.
+    /// </summary>
+    private bool CanBeat(EnemyBase target, float dps)
+    {
+        float health = 0f, bites = 0f;
+        foreach (var d in _see.Dinosaurs)
+        {
+            if (d == null || d.IsDead || !d.IsInit || d.SceneObject.IsDestroyed) continue;
+            bool isTarget = d == target;
+            bool biterNear = d is not EnemyBasePeaceful && Flat(d.Transform.Position - target.Transform.Position).Length() < ThreatDistance;
+            if (!isTarget && !biterNear) continue;
+            health += d.EnemyHealth.Health;
+            if (d is not EnemyBasePeaceful) bites += d.dinoSettings.Damage / BiteSeconds;
+        }
+        float seconds = health / dps;
+        return seconds * bites < _see.Health * (1f - RetreatHealth);
+    }
+
+    private EnemyBase? NearestBiter(float within)
+    {
+        var here = _see.Position;
+        EnemyBase? best = null;
+        foreach (var d in _see.Dinosaurs)
+        {
+            if (d == null || d.IsDead || d is EnemyBasePeaceful || d.SceneObject.IsDestroyed || !d.SceneObject.IsActiveInScene) continue;
+            float dist = Flat(d.Transform.Position - here).Length();
+            if (dist < within) { within = dist; best = d; }
+        }
+        return best;
+    }
+
+    private bool AllPartsInstalled()
+    {
+        var parts = Managers.LevelManager.Instance.heliPartsList;
+        if (parts.Count == 0) return false;
+        var level = Managers.GlobalManager.Instance.savesDataObject.LevelSave;
+        foreach (var p in parts)
+            if (!level.GetIsPickUpHeli(p.UId)) return false;
+        return true;
+    }
+
+    // ---- shop panels -------------------------------------------------------------------------
+
+    /// <summary>While the panel is open: taps the next weapon when offered, else the first affordable
+    /// row (in the order given), else the close button. False when the panel is not open.</summary>
+    private bool UsePanel(string panel, ref bool wanted, params string[] rows)
+    {
+        if (!_see.IsPanelOpen(panel)) return false;
+        wanted = false;
+        Doing = $"shopping in the {panel}";
+        _hands.Release();
+        if (++_panelFrames < PanelSettleFrames || _world.Time.FrameCount - _lastTapFrame < TapSpacingFrames) return true;
+        // A tap that bought nothing (a row at its maximum shows a button under the same name that
+        // does nothing) is not tried again on this visit.
+        if (_lastTap != null && _see.Money == _moneyAtTap && _see.WeaponIndex == _weaponAtTap) _fruitless.Add(_lastTap);
+        var buttons = _see.Buttons();
+        UiSnapshotWriter.ButtonState? pick = null;
+        if (Find(buttons, panel + "/next") is { Interactable: true } next && !_fruitless.Contains(next.Name)) pick = next;
+        foreach (var row in rows)
+        {
+            if (pick != null) break;
+            if (Find(buttons, panel + "/" + row) is { Interactable: true } b && !_fruitless.Contains(b.Name)) pick = b;
+        }
+        pick ??= Find(buttons, panel + "/close") ?? Find(buttons, panel + "/backdrop");
+        if (pick is { } tap)
+        {
+            _hands.Tap(new Vector2(tap.Rect.X + tap.Rect.Width / 2f, tap.Rect.Y + tap.Rect.Height / 2f));
+            _lastTapFrame = _world.Time.FrameCount;
+            _lastTap = tap.Name;
+            _moneyAtTap = _see.Money;
+            _weaponAtTap = _see.WeaponIndex;
+        }
+        return true;
+    }
+
+    /// <summary>A panel closed: the next visit starts afresh.</summary>
+    private void LeftPanels()
+    {
+        _panelFrames = 0;
+        _lastTap = null;
+        _fruitless.Clear();
+    }
+
+    private static UiSnapshotWriter.ButtonState? Find(IReadOnlyList<UiSnapshotWriter.ButtonState> buttons, string name)
+    {
+        foreach (var b in buttons) if (b.Name == name) return b;
+        return null;
+    }
+
+    // ---- walking -----------------------------------------------------------------------------
+
+    /// <summary>Walks along the navigation path towards a ground point; true once within <paramref name="within"/> units.</summary>
+    private bool GoTo(Vector3 target, float within)
+    {
+        var here = _see.Position;
+        if (Flat(target - here).Length() <= within) { _hands.Release(); return true; }
+        var dir = _route.Steer(here, target, _world.Time.FrameCount);
+        if (dir == Vector2.Zero) { _hands.Release(); return false; }
+        _hands.Steer(dir);
+        return false;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Boneland.Engine.Scene;
+using Content.Scripts.EnemiesDino;
+using Content.Scripts.Pool;
+using Content.Scripts.Items;
+using Content.Scripts.Managers;
+using Content.Scripts.PlayerScripts;
+using Content.Scripts.UI;
+
+namespace Content.Scripts.Autoplay;
+
+/// <summary>
+/// What the bot can see of the game, read-only: its hunter's place and counters, the dinosaurs, the
+/// pickups lying about, the shops and gates, the panels and the buttons a tap would reach (the same
+/// list the snapshot writes). Nothing here changes the game.
+/// </summary>
+public sealed class BotSenses
+{
+    private readonly World _world;
+
+    public BotSenses(World world) { _world = world; }
+
+    /// <summary>The game scene is up: the managers and the hunter exist.</summary>
+    public bool IsReady =>
+        GlobalManager.HasInstance && GlobalManager.Instance.player != null && LevelManager.HasInstance
+        && MainBaseManager.HasInstance && UIManager.HasInstance && GlobalManager.Instance.savesDataObject != null;
+
+    public Player Hunter => GlobalManager.Instance.player;
+
+    public Vector3 Position => Hunter.PlayerMovement.rigidbody?.Position ?? Hunter.Transform.Position;
+
+    public float Health => Hunter.PlayerHealth.Health;
+    public float MaxHealth => Hunter.PlayerHealth.MaxHealth;
+    public bool IsDead => Hunter.IsDead;
+    public int Level => Hunter.PlayerLevel.CurLevelIndex;
+    public int Money => Hunter.PlayerDrop.CurMoney;
+    public int Backpack => Hunter.PlayerDrop.CurBackpack;
+    public int BackpackSize => Hunter.PlayerDrop.BackpackSize;
+    public int WeaponIndex => Hunter.PlayerWeapon.CurWeaponIndex;
+
+    /// <summary>The weapon in hand: its reach, and its damage a second.</summary>
+    public (float Range, float DamagePerSecond) Weapon
+    {
+        get
+        {
+            if (!Hunter.PlayerWeapon.HasWeapon) return (0f, 0f);
+            var w = Hunter.PlayerWeapon.GetCurrentWeapon();
+            return (w.FindRadius, w.Damage / MathF.Max(0.05f, w.FireRate));
+        }
+    }
+
+    public Save.TutorialSaveData Tutorial => GlobalManager.Instance.savesDataObject.TutorialSave;
+
+    /// <summary>A scene fly-by of opening gates holds the hunter.</summary>
+    public bool IsWatchingGates => LevelManager.Instance.IsViewingDoors;
+
+    public IReadOnlyList<EnemyBase> Dinosaurs => LevelManager.Instance.EnemiesList;
+
+    public IReadOnlyList<Zone> Zones => LevelManager.Instance.ZoneSettingsList;
+
+    /// <summary>Pickups on the ground the hunter could still take (not flying to him already).</summary>
+    public void FindPickups(List<Vector3> into)
+    {
+        into.Clear();
+        if (!PoolManager.HasInstance) return;
+        var pools = PoolManager.Instance;
+        AddFrom(pools.PoolItemExp, into);
+        if (Backpack < BackpackSize)
+        {
+            AddFrom(pools.PoolItemBone, into);
+            AddFrom(pools.PoolItemBoneHead, into);
+        }
+    }
+
+    private static void AddFrom(PoolMono<Item>? pool, List<Vector3> into)
+    {
+        if (pool?.pool == null) return;
+        foreach (var item in pool.pool)
+            if (item.SceneObject.IsActiveInScene && !item.IsCollected) into.Add(item.Transform.Position);
+    }
+
+    /// <summary>The middle of a shop's zone, while the shop is shown.</summary>
+    public Vector3? BoneShop => ShopZone(MainBaseManager.Instance.boneShop?.InputTrigger);
+    public Vector3? WeaponShop => ShopZone(MainBaseManager.Instance.weaponShop?.InputTrigger);
+    public Vector3? PlayerShop => ShopZone(MainBaseManager.Instance.playerShop?.InputTrigger ?? MainBaseManager.Instance.playerShopTrigger);
+
+    private static Vector3? ShopZone(Trigger.InputTrigger? zone) =>
+        zone != null && zone.SceneObject.IsActiveInScene ? zone.Transform.Position : null;
+
+    /// <summary>Where the hunter starts and comes back to: the base.</summary>
+    public Vector3 Home => Hunter.StartPos;
+
+    /// <summary>The middles of the base's entrances.</summary>
+    public IEnumerable<Vector3> BaseEntrances => MainBaseManager.Instance.baseEnterTriggers.Select(t => t.Transform.Position with { Y = 0f });
+
+    /// <summary>The middle of the base: the mean of its entrances.</summary>
+    public Vector3 BaseCentre
+    {
+        get
+        {
+            var e = BaseEntrances.ToList();
+            return e.Count == 0 ? Home : e.Aggregate(Vector3.Zero, (a, b) => a + b) / e.Count;
+        }
+    }
+
+    /// <summary>The named panel is open.</summary>
+    public bool IsPanelOpen(string panel)
+    {
+        foreach (var w in UIManager.Instance.Windows)
+            if (w.PanelName == panel) return w.IsOpen;
+        return false;
+    }
+
+    /// <summary>The buttons a tap reaches now, with their rectangles in top-left pixels.</summary>
+    public IReadOnlyList<UiSnapshotWriter.ButtonState> Buttons() => UiSnapshotWriter.Capture(_world, UIManager.Instance).Buttons;
+}
