@@ -30,6 +30,8 @@ public sealed class GameContent
     public DinoTable Dinosaurs { get; }
     /// <summary>The level's placements (content/level/level.json), checked against the dinosaur species.</summary>
     public Authoring.LevelFile Level { get; }
+    /// <summary>The sounds (content/audio/sounds.json), checked against the weapons, species and zones.</summary>
+    public SoundTable Sounds { get; private init; } = null!;
 
     public static GameContent Load(string contentRoot)
     {
@@ -40,7 +42,8 @@ public sealed class GameContent
         var species = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in dinosaurs.Species) species.Add(s.Id);
         var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
-        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level);
+        var sounds = SoundTable.Load(contentRoot, weapons.Select(w => w.NameId), dinosaurs.Species.Select(s => s.Id), level.Zones.Select(z => z.Id));
+        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level) { Sounds = sounds };
     }
 
     /// <summary>A save object of the back-end chosen in settings.json, not yet loaded.</summary>

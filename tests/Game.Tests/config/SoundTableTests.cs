@@ -50,4 +50,23 @@ public sealed class SoundTableTests
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    [Fact]
+    public void TheGame_WithABrokenSoundsFile_StopsAtStartWithOneLine()
+    {
+        using var dir = new TempDataFolder();
+        string copy = Path.Combine(dir.Folder.Path, "content");
+        foreach (var f in Directory.GetFiles(ShippedContent.Folder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(ShippedContent.Folder, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        string sounds = Path.Combine(copy, "audio", "sounds.json");
+        File.WriteAllText(sounds, File.ReadAllText(sounds).Replace("\"trex\": \"large\"", "\"trex\": 3"));
+
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--save-dir", Path.Combine(dir.Folder.Path, "save")], new Dictionary<string, string?> { ["BONELAND_CONTENT"] = copy });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("content/audio/sounds.json: sizes.trex: expected a string, found the number 3", run.Stderr.Trim());
+    }
 }
