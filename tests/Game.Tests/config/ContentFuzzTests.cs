@@ -55,6 +55,8 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             Make(TuningLoader.WeaponsFile, b => ContentFile.Parse(Shown(TuningLoader.WeaponsFile), b, TuningLoader.ParseWeapons)),
             Make(TuningLoader.DinosaursFile, b => ContentFile.Parse(Shown(TuningLoader.DinosaursFile), b, TuningLoader.ParseDinosaurs)),
             Make(TuningLoader.SettingsFile, b => ContentFile.Parse(Shown(TuningLoader.SettingsFile), b, TuningLoader.ParseSettings)),
+            Make(SoundTable.FileName, b => ContentFile.Parse(Shown(SoundTable.FileName), b, n => SoundTable.Parse(n,
+                ShippedContent.Content.Weapons.Select(w => w.NameId).ToArray(), ShippedContent.Content.Dinosaurs.Species.Select(s => s.Id).ToArray(), ShippedContent.Content.Level.Zones.Select(z => z.Id).ToArray()))),
         ];
     });
 
