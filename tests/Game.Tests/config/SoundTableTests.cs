@@ -40,7 +40,8 @@ public sealed class SoundTableTests
     [InlineData("{\"id\": \"hit\", \"gain\": 0.6", "{\"id\": \"coin\", \"gain\": 0.6", ".id: the sound \"coin\" is already given at sounds[6]")]
     [InlineData("\"wave\": \"saw\", \"freq\": 500", "\"wave\": \"buzz\", \"freq\": 500", "sounds[1].tones[0].wave: expected one of sine, triangle, square, saw, noise, found \"buzz\"")]
     [InlineData("\"hold\": 1.5, \"release\": 0, \"gain\": 0.6", "\"hold\": 0.5, \"release\": 0, \"gain\": 0.6", "the wrap is seamless")]
-    [InlineData("\"gain\": 0.35, \"tremolo\": [0.125, 0.6]", "\"gain\": 0.35, \"tremolo\": [0.125, 1.6]", "tremolo: expected a depth from 0 to 1")]
+    [InlineData("\"gain\": 0.35, \"tremolo\": [0.125, 0.6]", "\"gain\": 0.35, \"tremolo\": [0.125, 1.6]", "tones[0].tremolo[1]: expected")]
+    [InlineData("\"tremolo\": [9, 0.4]", "\"tremolo\": [9]", "tones[0].tremolo: expected [rate Hz, depth 0–1], found 1 entry")]
     public void ABrokenTable_StopsWithOneLineNamingTheField(string find, string replace, string expected)
     {
         Assert.Contains(find, ShippedText);
