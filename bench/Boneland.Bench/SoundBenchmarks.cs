@@ -22,7 +22,7 @@ public class SoundBenchmarks
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var game = GameContent.Load(content);
-        _table = SoundTable.Load(content, game.Weapons.Select(w => w.NameId), game.Dinosaurs.Species.Select(s => s.Id), game.Level.Zones.Select(z => z.Id));
+        _table = game.Sounds;
         _board = new SoundBoard(new SilentSoundOutput());
         foreach (var s in _table.Sounds) _board.Register(s);
     }

@@ -10,7 +10,7 @@ public static class WindowedRunner
         CheckWindowSize(options);
         var sound = new RaylibSoundOutput();
         // Scripted runs are checks: the player's remembered display settings stay out of them.
-        bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null;
+        bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null || options.FixedStep || options.Autoplay;
         var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
         var session = GameSession.Create(options, out int refused, sound, display);
         if (session == null) return refused;

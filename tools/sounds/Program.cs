@@ -10,7 +10,7 @@ string content = args.Length > 1 ? args[1] : FindContent();
 try
 {
     var game = GameContent.Load(content);
-    var table = SoundTable.Load(content, game.Weapons.Select(w => w.NameId), game.Dinosaurs.Species.Select(s => s.Id), game.Level.Zones.Select(z => z.Id));
+    var table = game.Sounds;
     Directory.CreateDirectory(outDir);
     foreach (var sound in table.Sounds)
     {

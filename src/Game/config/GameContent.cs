@@ -35,6 +35,9 @@ public sealed class GameContent
     /// <summary>Rotor speeds and installation timings (content/tuning/heli.json).</summary>
     public HeliScripts.HeliTuning Heli { get; }
 
+    /// <summary>The sounds (content/audio/sounds.json), checked against the weapons, species and zones.</summary>
+    public SoundTable Sounds { get; private init; } = null!;
+
     public static GameContent Load(string contentRoot)
     {
         var settings = TuningLoader.LoadSettings(contentRoot);
@@ -45,7 +48,8 @@ public sealed class GameContent
         foreach (var s in dinosaurs.Species) species.Add(s.Id);
         var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
         var heli = HeliScripts.HeliTuning.Load(contentRoot);
-        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli);
+        var sounds = SoundTable.Load(contentRoot, weapons.Select(w => w.NameId), dinosaurs.Species.Select(s => s.Id), level.Zones.Select(z => z.Id));
+        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli) { Sounds = sounds };
     }
 
     /// <summary>A save object of the back-end chosen in settings.json, not yet loaded.</summary>

@@ -114,8 +114,8 @@ public sealed class SoundTable
         n.OnlyFields("wave", "freq", "endFreq", "start", "attack", "hold", "release", "gain", "cutoff", "tremolo", "vibrato", "repeat", "gap");
         var wave = n.Choice("wave", ("sine", Waveform.Sine), ("triangle", Waveform.Triangle), ("square", Waveform.Square), ("saw", Waveform.Saw), ("noise", Waveform.Noise));
         float freq = n.Has("freq") ? n.Float("freq", 20f, 12000f) : wave == Waveform.Noise ? 440f : throw n.Error("freq", "missing field");
-        var (tremRate, tremDepth) = n.Has("tremolo") ? Wobble(n.Get("tremolo"), 0.05f, 80f) : (0f, 0f);
-        var (vibRate, vibDepth) = n.Has("vibrato") ? Wobble(n.Get("vibrato"), 0.05f, 80f) : (0f, 0f);
+        var (tremRate, tremDepth) = n.Has("tremolo") ? Wobble(n, "tremolo") : (0f, 0f);
+        var (vibRate, vibDepth) = n.Has("vibrato") ? Wobble(n, "vibrato") : (0f, 0f);
         int repeat = n.Has("repeat") ? n.Int("repeat", 1, 32) : 1;
         return new ToneDescription
         {
@@ -137,12 +137,11 @@ public sealed class SoundTable
         };
     }
 
-    /// <summary>[rate in Hz, depth 0–1].</summary>
-    private static (float Rate, float Depth) Wobble(ContentNode n, float minRate, float maxRate)
+    /// <summary>A wobble field: [rate in Hz (0.05–80), depth (0–1)].</summary>
+    private static (float Rate, float Depth) Wobble(ContentNode tone, string name)
     {
-        var v = n.AsVec2(); // two numbers
-        if (v.X < minRate || v.X > maxRate) throw n.Error($"expected a rate from {minRate} to {maxRate} Hz first, found {v.X}");
-        if (v.Y < 0f || v.Y > 1f) throw n.Error($"expected a depth from 0 to 1 second, found {v.Y}");
-        return (v.X, v.Y);
+        var pair = tone.Array(name);
+        if (pair.Length != 2) throw tone.Error(name, $"expected [rate Hz, depth 0–1], found {pair.Length} {(pair.Length == 1 ? "entry" : "entries")}");
+        return (pair[0].AsFloat(0.05f, 80f), pair[1].AsFloat(0f, 1f));
     }
 }

@@ -206,6 +206,7 @@ public sealed class Heli : Component
         _savesDataObject.LevelSave.SetIsPickUpHeli(part.UId, true);
         // Written at once, as the pickup is: a crash now must not undo the installation.
         _savesDataObject.Save();
+        SoundManager.Play("heli.install");
         ActivatePart(part, isInit: false);
     }
 
@@ -250,12 +251,22 @@ public sealed class Heli : Component
     {
         heliBar?.UpdateBar();
         heliReadyAnim.UpdateAnim(World.Time.DeltaTime);
+        // The rotors are heard once they spin; a restored helicopter starts them before the sound
+        // manager is set up, so the loop is asked for here, on the first frame it can be.
+        if (heliReadyAnim.IsPlay && !_rotorsHeard && SoundManager.HasInstance)
+        {
+            SoundManager.Rotors(true, Transform.Position);
+            _rotorsHeard = true;
+        }
     }
+
+    private bool _rotorsHeard;
 
     protected override void OnCloned(CloneMap map)
     {
         _getHeliPart = null;
         _exitHeliPart = null;
         _listening = false;
+        _rotorsHeard = false;
     }
 }

@@ -115,8 +115,10 @@ public sealed class HeliPart : Component, ITriggerHandler
         var player = other.SceneObject.GetComponent<Player>();
         if (player == null) return;
         _isInTrigger = true;
+        int step = (int)(Fraction * FillSoundSteps);
         _curFillValue += World.Time.FixedDeltaTime;
         heliPartBar?.BarFill(Fraction);
+        if ((int)(Fraction * FillSoundSteps) > step && _curFillValue < maxFillTime) Content.Scripts.Managers.SoundManager.Play("heli.partFill");
         if (_curFillValue >= maxFillTime) PickUp(player);
     }
 
@@ -140,9 +142,13 @@ public sealed class HeliPart : Component, ITriggerHandler
     // A part with no fill time is full at once.
     private float Fraction => maxFillTime > 0f ? _curFillValue / maxFillTime : 1f;
 
+    // The fill ticks this many times on its way to full, not every physics step.
+    private const int FillSoundSteps = 10;
+
     private void PickUp(Player player)
     {
         _isPickUp = true;
+        Content.Scripts.Managers.SoundManager.Play("heli.partPickup");
         heliPartBar?.EnablerBar(false);
         _savesDataObject.LevelSave.SetIsPickUpPlayer(uId, true);
         player.PlayerDrop.TakeHeliPart(this);

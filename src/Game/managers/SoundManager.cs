@@ -43,12 +43,8 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     private Action<Boneland.Engine.UI.Button>? _onClick;
 
-    // Every tapped button clicks, the shops' and the pause screen's alike; the backdrops are taps
-    // beside a window, not buttons to the player.
-    private void OnClick(Boneland.Engine.UI.Button button)
-    {
-        if (button.PressedScale != 1f) Play("ui.click");
-    }
+    // Every tapped button clicks, the shops', the backdrops that close them and the pause screen's alike.
+    private void OnClick(Boneland.Engine.UI.Button button) => Play("ui.click");
 
     private SoundBoard CreateBoard()
     {

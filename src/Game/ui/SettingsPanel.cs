@@ -41,6 +41,7 @@ public sealed class SettingsPanel : Component
     public ToggleRow fullscreen = new(), frameRate = new(), shadows = new(), shadowSize = new(), resolution = new(), vibration = new();
     public Label? frameRateLabel;
     public SoundManager? soundManager;
+    public VibrationManager? vibrationManager;
 
     public static readonly ColorF SegmentOn = ColorF.FromHex("#3FBF55");
     public static readonly ColorF SegmentOff = ColorF.FromHex("#D9C39A");
@@ -131,7 +132,7 @@ public sealed class SettingsPanel : Component
             board.EffectsVolume = _options.EffectsVolume;
             board.AmbientVolume = _options.AmbientVolume;
         }
-        if (VibrationManager.HasInstance) VibrationManager.Instance.vibrationOn = _options.Vibration;
+        if (vibrationManager != null) vibrationManager.vibrationOn = _options.Vibration;
         if (World.Settings.Display is { UsesPlayerSettings: true } display)
         {
             if (!starting || _options.Fullscreen) display.FullscreenRequest = _options.Fullscreen;

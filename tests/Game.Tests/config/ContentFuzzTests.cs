@@ -56,6 +56,8 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             Make(TuningLoader.DinosaursFile, b => ContentFile.Parse(Shown(TuningLoader.DinosaursFile), b, TuningLoader.ParseDinosaurs)),
             Make(TuningLoader.SettingsFile, b => ContentFile.Parse(Shown(TuningLoader.SettingsFile), b, TuningLoader.ParseSettings)),
             Make(Content.Scripts.HeliScripts.HeliTuning.File, b => ContentFile.Parse(Shown(Content.Scripts.HeliScripts.HeliTuning.File), b, Content.Scripts.HeliScripts.HeliTuning.Parse)),
+            Make(SoundTable.FileName, b => ContentFile.Parse(Shown(SoundTable.FileName), b, n => SoundTable.Parse(n,
+                ShippedContent.Content.Weapons.Select(w => w.NameId).ToArray(), ShippedContent.Content.Dinosaurs.Species.Select(s => s.Id).ToArray(), ShippedContent.Content.Level.Zones.Select(z => z.Id).ToArray()))),
         ];
     });
 

@@ -40,7 +40,8 @@ public sealed class SoundTableTests
     [InlineData("{\"id\": \"hit\", \"gain\": 0.6", "{\"id\": \"coin\", \"gain\": 0.6", ".id: the sound \"coin\" is already given at sounds[6]")]
     [InlineData("\"wave\": \"saw\", \"freq\": 500", "\"wave\": \"buzz\", \"freq\": 500", "sounds[1].tones[0].wave: expected one of sine, triangle, square, saw, noise, found \"buzz\"")]
     [InlineData("\"hold\": 1.5, \"release\": 0, \"gain\": 0.6", "\"hold\": 0.5, \"release\": 0, \"gain\": 0.6", "the wrap is seamless")]
-    [InlineData("\"gain\": 0.35, \"tremolo\": [0.125, 0.6]", "\"gain\": 0.35, \"tremolo\": [0.125, 1.6]", "tremolo: expected a depth from 0 to 1")]
+    [InlineData("\"gain\": 0.35, \"tremolo\": [0.125, 0.6]", "\"gain\": 0.35, \"tremolo\": [0.125, 1.6]", "tones[0].tremolo[1]: expected")]
+    [InlineData("\"tremolo\": [9, 0.4]", "\"tremolo\": [9]", "tones[0].tremolo: expected [rate Hz, depth 0–1], found 1 entry")]
     public void ABrokenTable_StopsWithOneLineNamingTheField(string find, string replace, string expected)
     {
         Assert.Contains(find, ShippedText);
@@ -49,5 +50,24 @@ public sealed class SoundTableTests
         Assert.StartsWith("content/audio/sounds.json: ", e.Message);
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void TheGame_WithABrokenSoundsFile_StopsAtStartWithOneLine()
+    {
+        using var dir = new TempDataFolder();
+        string copy = Path.Combine(dir.Folder.Path, "content");
+        foreach (var f in Directory.GetFiles(ShippedContent.Folder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(ShippedContent.Folder, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        string sounds = Path.Combine(copy, "audio", "sounds.json");
+        File.WriteAllText(sounds, File.ReadAllText(sounds).Replace("\"trex\": \"large\"", "\"trex\": 3"));
+
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--save-dir", Path.Combine(dir.Folder.Path, "save")], new Dictionary<string, string?> { ["BONELAND_CONTENT"] = copy });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("content/audio/sounds.json: sizes.trex: expected a string, found the number 3", run.Stderr.Trim());
     }
 }

@@ -24,6 +24,7 @@ public class HeliAssemblyTests
         Assert.False(rig.Installed(0));                    // still flying
         rig.Wait(0.6f);
         Assert.True(rig.Installed(0));
+        Assert.Equal(1, rig.Sounds.Plays("heli.install"));
         rig.Wait(0.4f);
         Assert.All(heli.bodyAnim.wheels, w => Assert.True(w.ActiveSelf));
         Assert.Equal(0, heli.NeedHeliPartIndex);           // ticked off when the bar's done animation ends
@@ -99,6 +100,8 @@ public class HeliAssemblyTests
         Assert.All(heli.bodyAnim.wheels, w => Assert.True(w.ActiveSelf));
         Assert.False(heli.engineAnim.particleSmoke.SceneObject.ActiveSelf);
         Assert.True(heli.heliReadyAnim.IsPlay);
+        Assert.Contains("heli.rotors", rig.Sounds.Loops);
+        Assert.Equal(0, rig.Sounds.Plays("heli.install"));
         var before = heli.heliReadyAnim.topRotator.Transform.LocalRotation;
         rig.Wait(1f);
         Assert.NotEqual(before, heli.heliReadyAnim.topRotator.Transform.LocalRotation);

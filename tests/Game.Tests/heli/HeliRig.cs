@@ -29,7 +29,7 @@ public sealed class HeliRig : IDisposable
         World = new World(new WorldSettings
         {
             Seed = 1, ScreenWidth = 540, ScreenHeight = 960,
-            Log = new ConsoleLog { Quiet = true }, Storage = _folder.Folder,
+            Log = new ConsoleLog { Quiet = true }, Storage = _folder.Folder, Sound = Sounds,
         });
         World.Scenes.Register("game", s =>
         {
@@ -60,6 +60,8 @@ public sealed class HeliRig : IDisposable
     }
 
     public World World { get; }
+    /// <summary>What the helicopter made heard.</summary>
+    public Boneland.Engine.Audio.SilentSoundOutput Sounds { get; } = new();
     public BuiltScene Built { get; private set; } = null!;
     public Player Player => Built.Player;
     public SavesDataObject Save => Built.Save;

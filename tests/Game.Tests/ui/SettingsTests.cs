@@ -96,6 +96,7 @@ public sealed class SettingsTests
         store.SetString(GameOptions.ShadowSizeKey, "2048");
         store.SetString(GameOptions.FullscreenKey, "true");
         store.SetString(GameOptions.RenderScaleKey, "0.5");
+        store.SetString(GameOptions.VibrationKey, "false");
         var display = new DisplayControl { UsesPlayerSettings = playerRun };
         var game = new MainGameRig(storage: dir.Folder, display: display, settleFrames: 0);
 
@@ -104,5 +105,6 @@ public sealed class SettingsTests
         // The scene's target follows the scale; the UI, and so every button's rectangle, keeps the window's pixels.
         Assert.Equal(playerRun ? (270, 480) : (540, 960), display.RenderSize(game.World.Screen.Width, game.World.Screen.Height));
         Assert.Equal((540, 960), (game.World.Screen.Width, game.World.Screen.Height));
+        Assert.False(game.Built.GlobalManager.vibrationManager.vibrationOn); // not a display setting: every run keeps it
     }
 }

@@ -57,6 +57,7 @@ public static class PauseMenuBuilder
         hint.RaycastTarget = false;
 
         pause.settingsPanel = BuildSettings(root, sounds);
+        pause.settingsPanel.vibrationManager = gm.vibrationManager;
         var fps = UiBuilder.Label(root.Transform, "FrameRate", "", 40f, ColorF.White, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(220f, 56f), new Vector2(0f, 1f));
         fps.Alignment = HorizontalAlignment.Left;
         fps.OutlineWidth = 3f;

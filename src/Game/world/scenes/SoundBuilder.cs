@@ -5,15 +5,15 @@ using Content.Scripts.SriptableObjects;
 namespace Content.Scripts.Authoring;
 
 /// <summary>
-/// The sound manager with its table (content/audio/sounds.json, checked against the weapons, the
-/// species and the level's zones) and, on the level, the ground areas of its ambient beds.
+/// The sound manager with its table (content/audio/sounds.json, read and checked with the rest of
+/// the content at start) and, on the level, the ground areas of its ambient beds.
 /// </summary>
 public static class SoundBuilder
 {
     public static SoundManager Build(Scene scene, GameContent content, PlayField field, GlobalManager gm)
     {
         var level = content.Level;
-        var table = SoundTable.Load(content.Root, content.Weapons.Select(w => w.NameId), content.Dinosaurs.Species.Select(s => s.Id), level.Zones.Select(z => z.Id));
+        var table = content.Sounds;
         var obj = scene.CreateObject("SoundManager");
         obj.SetActive(false); // wired before its hooks run
         var sounds = obj.AddComponent<SoundManager>();
