@@ -80,8 +80,8 @@ public sealed class AutoplayBot
     /// <summary>The helicopter is complete: the game is done.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>No progress for five game-minutes.</summary>
-    public bool IsStalled => _see.IsReady && _progress.IsStalled(_world.Time.Time);
+    /// <summary>No progress for five game-minutes (or no game to play for as long: a scene without the game's managers).</summary>
+    public bool IsStalled => _see.IsReady ? _progress.IsStalled(_world.Time.Time) : _world.Time.Time > BotProgress.StallSeconds;
 
     /// <summary>Where the run stands, for the soft-lock report.</summary>
     public string Report()
