@@ -19,9 +19,16 @@ namespace Content.Scripts.Autoplay;
 /// <item>hunt the nearest dinosaur it can beat, and stand still in range so the gun fires;</item>
 /// <item>else walk back to the base.</item>
 /// </list>
-/// Fetching the helicopter's next part and carrying it to the helicopter goes in as one more step
-/// between selling and shopping. The bot never presses F1 or a cheat button and changes nothing
-/// itself: <see cref="BotHands"/> is all it does, <see cref="BotSenses"/> all it knows.
+/// Fetching the helicopter's next part and carrying it home goes in as one more step between
+/// selling and shopping ("fetch and deliver"): carrying the part the helicopter needs next, walk
+/// into its delivery zone; else, if that part lies in an open zone, walk onto it and stand there
+/// until it is taken. It will read, through <see cref="BotSenses"/>: the helicopter's needed-part
+/// index, the parts in that order (<c>LevelManager.heliPartsList</c>: type, place, shown or not, the
+/// save's picked-up and installed flags), the parts carried, the delivery zone's box (added to
+/// <see cref="BotSenses.ShopZoneBoxes"/>'s kind of list so other trips walk round it) and whether
+/// the final panel is open, whose close button it taps before the run ends as done.
+/// The bot never presses F1 or a cheat button and changes nothing itself: <see cref="BotHands"/>
+/// is all it does, <see cref="BotSenses"/> all it knows.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -88,7 +95,7 @@ public sealed class AutoplayBot
     {
         if (!_see.IsReady) return $"the game scene never came up; {Doing}";
         var p = _see.Position;
-        return $"at ({p.X:0.0}, {p.Z:0.0}), level {_see.Level}, money {_see.Money}, backpack {_see.Backpack}/{_see.BackpackSize}, " +
+        return $"at ({p.X:0.0}, {p.Z:0.0}), level {_see.Level + 1}, money {_see.Money}, backpack {_see.Backpack}/{_see.BackpackSize}, " +
                $"health {_see.Health:0}/{_see.MaxHealth:0}, weapon {_see.WeaponIndex}; last progress at {BotProgress.Clock(_progress.LastProgressTime)}; trying to: {Doing}";
     }
 
