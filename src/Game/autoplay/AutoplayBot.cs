@@ -19,9 +19,16 @@ namespace Content.Scripts.Autoplay;
 /// <item>hunt the nearest dinosaur it can beat, and stand still in range so the gun fires;</item>
 /// <item>else walk back to the base.</item>
 /// </list>
-/// Fetching the helicopter's next part and carrying it to the helicopter goes in as one more step
-/// between selling and shopping. The bot never presses F1 or a cheat button and changes nothing
-/// itself: <see cref="BotHands"/> is all it does, <see cref="BotSenses"/> all it knows.
+/// Fetching the helicopter's next part and carrying it home goes in as one more step between
+/// selling and shopping ("fetch and deliver"): carrying the part the helicopter needs next, walk
+/// into its delivery zone; else, if that part lies in an open zone, walk onto it and stand there
+/// until it is taken. It will read, through <see cref="BotSenses"/>: the helicopter's needed-part
+/// index, the parts in that order (<c>LevelManager.heliPartsList</c>: type, place, shown or not, the
+/// save's picked-up and installed flags), the parts carried, the delivery zone's box (added to
+/// <see cref="BotSenses.ShopZoneBoxes"/>'s kind of list so other trips walk round it) and whether
+/// the final panel is open, whose close button it taps before the run ends as done.
+/// The bot never presses F1 or a cheat button and changes nothing itself: <see cref="BotHands"/>
+/// is all it does, <see cref="BotSenses"/> all it knows.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -44,6 +51,7 @@ public sealed class AutoplayBot
     private readonly BotSenses _see;
     private readonly BotHands _hands;
     private readonly BotProgress _progress;
+    private readonly BotMap _map;
     private readonly BotRoute _route;
     private readonly List<Vector3> _pickups = new();
     private readonly HashSet<EnemyBase> _unreachable = new();
@@ -51,7 +59,11 @@ public sealed class AutoplayBot
     private int _panelFrames, _lastTapFrame = -1000;
     private bool _wantWeaponShop, _wantPlayerShop;
     private int _salesSeen;
-    private bool _routeSet;
+    private Vector3? _goal;
+    private float _goalBest;
+    private int _goalImprovedAt, _goalFrame;
+    private bool _gaveUp;
+    private readonly List<(Vector3 At, int Until)> _skipSpots = new();
     private string? _lastTap;
     private int _moneyAtTap, _weaponAtTap;
     private readonly HashSet<string> _fruitless = new();
@@ -63,7 +75,8 @@ public sealed class AutoplayBot
         _see = new BotSenses(world);
         _hands = new BotHands(world);
         _progress = new BotProgress(output);
-        _route = new BotRoute(world);
+        _map = new BotMap(world);
+        _route = new BotRoute(_map);
     }
 
     public BotProgress Progress => _progress;
@@ -74,15 +87,15 @@ public sealed class AutoplayBot
     /// <summary>The helicopter is complete: the game is done.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>No progress for five game-minutes.</summary>
-    public bool IsStalled => _see.IsReady && _progress.IsStalled(_world.Time.Time);
+    /// <summary>No progress for five game-minutes (or no game to play for as long: a scene without the game's managers).</summary>
+    public bool IsStalled => _see.IsReady ? _progress.IsStalled(_world.Time.Time) : _world.Time.Time > BotProgress.StallSeconds;
 
     /// <summary>Where the run stands, for the soft-lock report.</summary>
     public string Report()
     {
         if (!_see.IsReady) return $"the game scene never came up; {Doing}";
         var p = _see.Position;
-        return $"at ({p.X:0.0}, {p.Z:0.0}), level {_see.Level}, money {_see.Money}, backpack {_see.Backpack}/{_see.BackpackSize}, " +
+        return $"at ({p.X:0.0}, {p.Z:0.0}), level {_see.Level + 1}, money {_see.Money}, backpack {_see.Backpack}/{_see.BackpackSize}, " +
                $"health {_see.Health:0}/{_see.MaxHealth:0}, weapon {_see.WeaponIndex}; last progress at {BotProgress.Clock(_progress.LastProgressTime)}; trying to: {Doing}";
     }
 
@@ -90,11 +103,7 @@ public sealed class AutoplayBot
     public void BeforeFrame()
     {
         if (!_see.IsReady) { Doing = "waiting for the game"; return; }
-        if (!_routeSet)
-        {
-            _route.SetDoorways(_see.BaseEntrances, _see.BaseCentre);
-            _routeSet = true;
-        }
+        _map.Refresh(_see.WhatStands(), _see.ShopZoneBoxes());
         _progress.Observe(_see, _world.Time.Time);
         IsDone = AllPartsInstalled();
         if (_progress.Sales > _salesSeen)
@@ -153,14 +162,15 @@ public sealed class AutoplayBot
         if (_wantWeaponShop && _see.WeaponShop is { } weapons)
         {
             Doing = "going to the weapon shop";
-            if (GoTo(weapons, 0.5f)) _wantWeaponShop = false; // the panel opens on entering; if not, give up this round
+            // The panel opens on entering; arrived without it, or no way there, this round is over.
+            if (GoTo(weapons, 0.5f) || _gaveUp) _wantWeaponShop = false;
             return true;
         }
         _wantWeaponShop = false;
         if (_wantPlayerShop && _see.PlayerShop is { } upgrades)
         {
             Doing = "going to the character shop";
-            if (GoTo(upgrades, 0.5f)) _wantPlayerShop = false;
+            if (GoTo(upgrades, 0.5f) || _gaveUp) _wantPlayerShop = false;
             return true;
         }
         _wantPlayerShop = false;
@@ -175,12 +185,14 @@ public sealed class AutoplayBot
         float bestD = PickupReach;
         foreach (var p in _pickups)
         {
+            if (IsSkipped(p) || !_route.CanGetTo(here, p)) continue;
             float d = Flat(p - here).Length();
             if (d < bestD) { bestD = d; best = p; }
         }
         if (best is not { } target) return false;
         Doing = "collecting pickups";
-        GoTo(target, 0.3f);
+        // Standing on it and it is still there (lying out of reach on a wall, refused): leave it.
+        if (GoTo(target, 0.3f)) _skipSpots.Add((target, _world.Time.FrameCount + SkipFrames));
         return true;
     }
 
@@ -190,6 +202,7 @@ public sealed class AutoplayBot
         {
             if (!zone.AreGatesOpen || _walkedThrough.Contains(zone) || zone.Gates.Length == 0) continue;
             var gate = zone.Gates[0].Transform.Position;
+            if (IsSkipped(gate)) continue;
             Doing = $"walking through the gate of the level-{zone.OpenLevel} zone";
             if (GoTo(gate, 1.5f))
             {
@@ -226,7 +239,7 @@ public sealed class AutoplayBot
             _hands.Release(); // standing still, the hunter turns to it and fires
             return true;
         }
-        if (!GoTo(at, range * ShootAt * 0.9f) && _route.LastFailed) _unreachable.Add(best);
+        if (!GoTo(at, range * ShootAt * 0.9f) && (_route.LastFailed || _gaveUp)) _unreachable.Add(best);
         return true;
     }
 
@@ -326,14 +339,54 @@ public sealed class AutoplayBot
 
     // ---- walking -----------------------------------------------------------------------------
 
-    /// <summary>Walks along the navigation path towards a ground point; true once within <paramref name="within"/> units.</summary>
+    /// <summary>
+    /// Walks along the navigation path towards a ground point; true once within <paramref name="within"/>
+    /// units. A target the hunter has not come closer to for <see cref="GiveUpFrames"/> is given up
+    /// (<see cref="_gaveUp"/>) and left alone for <see cref="SkipFrames"/>: a pickup behind a wall, a
+    /// dinosaur on a ledge.
+    /// </summary>
     private bool GoTo(Vector3 target, float within)
     {
         var here = _see.Position;
-        if (Flat(target - here).Length() <= within) { _hands.Release(); return true; }
-        var dir = _route.Steer(here, target, _world.Time.FrameCount);
+        int frame = _world.Time.FrameCount;
+        float dist = Flat(target - here).Length();
+        _gaveUp = false;
+        if (dist <= within) { _hands.Release(); _goal = null; return true; }
+        if (_goal is not { } goal || Flat(goal - target).Length() > 3f || frame - _goalFrame > 2)
+        {
+            _goal = target;
+            _goalBest = dist;
+            _goalImprovedAt = frame;
+        }
+        _goal = target;
+        _goalFrame = frame;
+        if (dist < _goalBest - 0.5f) { _goalBest = dist; _goalImprovedAt = frame; }
+        if (frame - _goalImprovedAt > GiveUpFrames)
+        {
+            _skipSpots.Add((target, frame + SkipFrames));
+            _goal = null;
+            _gaveUp = true;
+            _hands.Release();
+            return false;
+        }
+        _map.AvoidZonesBut(target, here);
+        var dir = _route.Steer(here, target, frame);
         if (dir == Vector2.Zero) { _hands.Release(); return false; }
         _hands.Steer(dir);
+        return false;
+    }
+
+    /// <summary>Frames without coming closer after which a target is given up.</summary>
+    private const int GiveUpFrames = 900;
+    /// <summary>Frames a given-up spot is left alone.</summary>
+    private const int SkipFrames = 3600;
+
+    private bool IsSkipped(Vector3 p)
+    {
+        int frame = _world.Time.FrameCount;
+        _skipSpots.RemoveAll(s => s.Until <= frame);
+        foreach (var (at, _) in _skipSpots)
+            if (Flat(at - p).Length() < 2f) return true;
         return false;
     }
 

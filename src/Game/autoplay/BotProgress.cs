@@ -48,7 +48,8 @@ public sealed class BotProgress
         }
         for (int i = 0; i < tutorial.Length; i++)
             if (tutorial[i] && !_tutorial[i]) Milestone(time, $"tutorial step {i + 1} done");
-        if (see.Level != _level) Milestone(time, $"level {see.Level}");
+        // Levels are counted from 1 where the player sees them (the HUD, the analytics missions).
+        if (see.Level != _level) Milestone(time, $"level {see.Level + 1}");
         for (int i = 0; i < zones.Length && i < _zones.Length; i++)
             if (zones[i] && !_zones[i]) Milestone(time, $"zone {i + 1} opened (level {see.Zones[i].OpenLevel})");
         if (see.WeaponIndex != _weapon) Milestone(time, $"weapon {WeaponName(see)}");

@@ -84,23 +84,42 @@ public sealed class BotSenses
     public Vector3? WeaponShop => ShopZone(MainBaseManager.Instance.weaponShop?.InputTrigger);
     public Vector3? PlayerShop => ShopZone(MainBaseManager.Instance.playerShop?.InputTrigger ?? MainBaseManager.Instance.playerShopTrigger);
 
-    private static Vector3? ShopZone(Trigger.InputTrigger? zone) =>
-        zone != null && zone.SceneObject.IsActiveInScene ? zone.Transform.Position : null;
+    /// <summary>The shown shops' zones as boxes on the ground.</summary>
+    public IEnumerable<Boneland.Engine.Physics.Bounds> ShopZoneBoxes()
+    {
+        var b = MainBaseManager.Instance;
+        foreach (var zone in new[] { b.boneShop?.InputTrigger, b.weaponShop?.InputTrigger, b.playerShop?.InputTrigger ?? b.playerShopTrigger })
+        {
+            if (zone?.triggerCollider is not { } box || !zone.SceneObject.IsActiveInScene) continue;
+            var t = box.Transform;
+            var scale = t.LossyScale;
+            var half = box.Size * 0.5f * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+            // Zones stand square to the axes; a turned one is covered by its turned extents' box.
+            half = Vector3.Abs(Vector3.Transform(half, t.Rotation));
+            yield return new Boneland.Engine.Physics.Bounds(t.Position + Vector3.Transform(box.Center * scale, t.Rotation), half);
+        }
+    }
+
+    private static Vector3? ShopZone(Trigger.InputTrigger? zone)
+    {
+        if (zone == null || !zone.SceneObject.IsActiveInScene) return null;
+        // The zone's box may sit off its object (in front of the building it belongs to).
+        if (zone.triggerCollider is not { } box) return zone.Transform.Position;
+        var t = box.Transform;
+        return t.Position + Vector3.Transform(box.Center * t.LossyScale, t.Rotation);
+    }
 
     /// <summary>Where the hunter starts and comes back to: the base.</summary>
     public Vector3 Home => Hunter.StartPos;
 
-    /// <summary>The middles of the base's entrances.</summary>
-    public IEnumerable<Vector3> BaseEntrances => MainBaseManager.Instance.baseEnterTriggers.Select(t => t.Transform.Position with { Y = 0f });
-
-    /// <summary>The middle of the base: the mean of its entrances.</summary>
-    public Vector3 BaseCentre
+    /// <summary>What stands in the way, in a few characters: which gates are open and which shops are shown.</summary>
+    public string WhatStands()
     {
-        get
-        {
-            var e = BaseEntrances.ToList();
-            return e.Count == 0 ? Home : e.Aggregate(Vector3.Zero, (a, b) => a + b) / e.Count;
-        }
+        var sb = new System.Text.StringBuilder();
+        foreach (var z in Zones)
+            foreach (var g in z.Gates) sb.Append(g.IsOpen ? 'o' : 'x');
+        sb.Append(BoneShop != null ? 'B' : '-').Append(WeaponShop != null ? 'W' : '-').Append(PlayerShop != null ? 'P' : '-');
+        return sb.ToString();
     }
 
     /// <summary>The named panel is open.</summary>

@@ -64,6 +64,17 @@ public class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void Bot_WithNoProgressForFiveGameMinutes_ReportsWhereItStandsAndExitsWithThree()
+    {
+        // The gallery has no game to play: the bot waits, the watchdog ends the run instead of letting it hang.
+        var r = GameProcess.Run(["--headless", "--autoplay", "--scene", "gallery", "--save-dir", P("g")]);
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("soft-lock: no milestone and no money change for 5 game-minutes", r.Stdout);
+        Assert.Contains("waiting for the game", r.Stdout);
+        Assert.Contains("5:00.0  end of run", r.Stdout);
+    }
+
+    [Fact]
     public void Autoplay_WithAnInputScript_IsRefused()
     {
         File.WriteAllText(P("s.txt"), "1 key W down\n");

@@ -31,6 +31,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --window 8x8", 2, "--window: '8' is not a whole number ≥ 16")]
     [InlineData("--headless --bogus", 2, "unknown option '--bogus'")]
     [InlineData("--headless --frames 2 --state-out /dev/full", 1, "--state-out: the snapshot could not be written (No space left on device")]
+    [InlineData("--headless --record ", 2, "--record needs a non-empty path")]
+    [InlineData("--headless --record {dir}/file/run.txt", 2, "which is a file")]
+    [InlineData("--headless --frames 2 --record /dev/full", 1, "--record: the recording could not be written (No space left on device")]
     public void BadCommandLine_IsOneLine_WithItsExitCode(string args, int exit, string message)
     {
         var r = Run(args);
@@ -45,7 +48,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var r = Run("--help");
         Assert.Equal(0, r.Exit);
-        foreach (var option in new[] { "--headless", "--scene", "--frames", "--window", "--save-dir", "--seed", "--input", "--state-out", "--screenshot", "--help" })
+        foreach (var option in new[] { "--headless", "--scene", "--frames", "--window", "--save-dir", "--seed", "--input", "--state-out", "--screenshot", "--autoplay", "--fixed-step", "--record", "--help" })
             Assert.Contains(option, r.Out);
         Assert.Equal("", r.Err);
     }
