@@ -5,6 +5,7 @@ using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
 using Boneland.Engine.UI;
 using Content.Scripts.Items;
+using Content.Scripts.UI;
 
 namespace Content.Scripts.UI.Heli;
 
@@ -48,7 +49,7 @@ public sealed class HeliBar : Component
 
     public void ActivateIcon(HeliPart heliPart)
     {
-        textName.Text = heliPart.LabelName;
+        textName.Text = GameTexts.Of(World)?.Get(TextKeys.Part(heliPart.HeliPartType)) ?? heliPart.LabelName;
         imageIcon.Sprite = heliPart.Icon;
         var tweens = World.Tweens;
         imageIcon.Transform.LocalScale = Vector3.Zero;

@@ -57,6 +57,19 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         CheckActivate();
     }
 
+    /// <summary>
+    /// The objective line for the first step not yet done (bones, weapon shop, upgrade shop, the first
+    /// helicopter part); null once all four are, when the line goes.
+    /// </summary>
+    public static string? ObjectiveText(UI.GameTexts texts, TutorialSaveData t)
+    {
+        if (!t.IsBoneTutorial) return texts.Get(UI.TextKeys.ObjectiveBone);
+        if (!t.IsWeaponTutorial) return texts.Format(UI.TextKeys.ObjectiveWeapon, TutorialWeapon.MoneyNeeded);
+        if (!t.IsPlayerTutorial) return texts.Format(UI.TextKeys.ObjectivePlayer, TutorialPlayer.MoneyNeeded);
+        if (!t.IsHeliTutorial) return texts.Get(UI.TextKeys.ObjectiveHeli);
+        return null;
+    }
+
     public void CheckActivate()
     {
         tutorialBone.CheckActivate();

@@ -24,6 +24,11 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     /// <summary>The window of the repair's ending, when the scene has the helicopter.</summary>
     public Heli.HeliFinalPanel? heliFinalPanel;
     public RectTransform canvasRect = null!;
+    /// <summary>The objective line and the banners, when the scene has the HUD.</summary>
+    public HudMessages? messages;
+
+    /// <summary>The UI manager's messages, or null in scenes without them.</summary>
+    public static HudMessages? Messages => HasInstance ? Instance.messages : null;
 
     public MainPanel MainPanel => mainPanel;
     public FillPanel FillPanel => fillPanel;
@@ -42,6 +47,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
         mainPanel?.Init(savesDataObject, player);
         playerUpgradePanel?.Init(savesDataObject, player);
         heliFinalPanel?.Init(savesDataObject, player);
+        messages?.Init(savesDataObject, player);
     }
 
     /// <summary>The pop-up windows, in the order Esc closes them (the one drawn on top first).</summary>

@@ -1,0 +1,69 @@
+using Content.Scripts.SriptableObjects;
+
+namespace Content.Scripts.UI;
+
+/// <summary>
+/// One language's words, read from content/text/CODE.json: a flat object of key → text. Every
+/// table holds exactly the keys of <see cref="TextKeys.All"/>: a missing one is a content error
+/// naming the file and the key (found at start-up, not when a panel first opens), and an unknown
+/// one is refused, as a misspelt key would otherwise never show.
+/// </summary>
+public sealed class TextTable
+{
+    private readonly Dictionary<string, string> _texts;
+
+    private TextTable(string code, Dictionary<string, string> texts)
+    {
+        Code = code;
+        _texts = texts;
+    }
+
+    /// <summary>The language code the file is named after ("zh", "en").</summary>
+    public string Code { get; }
+
+    /// <summary>Where a table sits under the content folder.</summary>
+    public static string PathOf(string code) => "text/" + code + ".json";
+
+    public static TextTable Load(string contentRoot, string code) =>
+        ContentFile.Read(contentRoot, PathOf(code), root => Parse(code, root));
+
+    /// <summary>Reads a table from bytes; <paramref name="shown"/> names the file in messages.</summary>
+    public static TextTable Parse(string code, string shown, ReadOnlyMemory<byte> bytes) =>
+        ContentFile.Parse(shown, bytes, root => Parse(code, root));
+
+    private static TextTable Parse(string code, ContentNode root)
+    {
+        root.OnlyFields(TextKeys.All);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var key in TextKeys.All)
+        {
+            var text = root.String(key, allowEmpty: true);
+            if (text.Contains('\0')) throw root.Error(key, "holds a NUL character");
+            texts[key] = text;
+        }
+        foreach (var key in TextKeys.Formatted)
+            CheckPlaceholder(root, key, texts[key]);
+        return new TextTable(code, texts);
+    }
+
+    // A format text must carry its one "{0}" and no other braces: a stray brace would throw when the
+    // text is first shown, long after start-up.
+    private static void CheckPlaceholder(ContentNode root, string key, string text)
+    {
+        int at = text.IndexOf("{0}", StringComparison.Ordinal);
+        string rest = at < 0 ? text : text.Remove(at, 3);
+        if (at < 0 || rest.Contains('{') || rest.Contains('}'))
+            throw root.Error(key, "expected the text to hold \"{0}\" once (where the number or name goes) and no other braces, found " + ContentText.Quote(text));
+    }
+
+    
+
+    public string Get(string key) =>
+        _texts.TryGetValue(key, out var t) ? t : throw new KeyNotFoundException($"no text '{key}' in {ContentFile.Shown(PathOf(Code))}");
+
+    /// <summary>A format text with its "{0}" replaced.</summary>
+    public string Format(string key, string value) => Get(key).Replace("{0}", value, StringComparison.Ordinal);
+
+    /// <summary>Every text of the table, for the font check.</summary>
+    public IEnumerable<string> Texts => _texts.Values;
+}
