@@ -47,13 +47,17 @@ public sealed class HudMessages : Component
             _health.OnDead += _dead ??= ShowDeath;
         }
         var texts = GameTexts.Of(World);
-        if (texts != null) texts.Changed += () => { _objective = null; };
+        if (texts != null && _reword == null) texts.Changed += _reword = () => { _objective = null; };
         RefreshObjective();
     }
+
+    private Action? _reword;
 
     protected override void OnDestroy()
     {
         if (_health != null && _dead != null) _health.OnDead -= _dead;
+        var texts = GameTexts.Of(World);
+        if (texts != null && _reword != null) texts.Changed -= _reword;
     }
 
     protected override void OnUpdate() => RefreshObjective();

@@ -39,10 +39,17 @@ public class MainPanel : WindowPanel
         fuelCounter.Init(save.Fuel);
         gearsCounter.Init(save.Gears);
         var texts = GameTexts.Of(World);
-        if (texts != null) texts.Changed += () => SetLevelText(_curLevel);
+        if (texts != null && _relabel == null) texts.Changed += _relabel = () => SetLevelText(_curLevel);
     }
 
     private int _curLevel = -1;
+    private Action? _relabel;
+
+    protected override void OnDestroy()
+    {
+        var texts = GameTexts.Of(World);
+        if (texts != null && _relabel != null) texts.Changed -= _relabel;
+    }
 
     public void UpdateBone(int bone) => boneCounter.UpdateAmountInfo(bone);
     public void UpdateBone(int startAmount, int curAmount, float duration) => boneCounter.UpdateAmountInfo(startAmount, curAmount, duration, 0f);
