@@ -57,18 +57,22 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         CheckActivate();
     }
 
-    /// <summary>
-    /// The objective line for the first step not yet done (bones, weapon shop, upgrade shop, the first
-    /// helicopter part); null once all four are, when the line goes.
-    /// </summary>
-    public static string? ObjectiveText(UI.GameTexts texts, TutorialSaveData t)
+    /// <summary>The first step not yet done: 0 bones, 1 weapon shop, 2 upgrade shop, 3 the first
+    /// helicopter part; 4 once all four are.</summary>
+    public static int ObjectiveStep(TutorialSaveData t) =>
+        !t.IsBoneTutorial ? 0 : !t.IsWeaponTutorial ? 1 : !t.IsPlayerTutorial ? 2 : !t.IsHeliTutorial ? 3 : 4;
+
+    /// <summary>The objective line of a step (<see cref="ObjectiveStep"/>); null once the steps are done, when the line goes.</summary>
+    public static string? ObjectiveText(UI.GameTexts texts, int step) => step switch
     {
-        if (!t.IsBoneTutorial) return texts.Get(UI.TextKeys.ObjectiveBone);
-        if (!t.IsWeaponTutorial) return texts.Format(UI.TextKeys.ObjectiveWeapon, TutorialWeapon.MoneyNeeded);
-        if (!t.IsPlayerTutorial) return texts.Format(UI.TextKeys.ObjectivePlayer, TutorialPlayer.MoneyNeeded);
-        if (!t.IsHeliTutorial) return texts.Get(UI.TextKeys.ObjectiveHeli);
-        return null;
-    }
+        0 => texts.Get(UI.TextKeys.ObjectiveBone),
+        1 => texts.Format(UI.TextKeys.ObjectiveWeapon, TutorialWeapon.MoneyNeeded),
+        2 => texts.Format(UI.TextKeys.ObjectivePlayer, TutorialPlayer.MoneyNeeded),
+        3 => texts.Get(UI.TextKeys.ObjectiveHeli),
+        _ => null,
+    };
+
+    public static string? ObjectiveText(UI.GameTexts texts, TutorialSaveData t) => ObjectiveText(texts, ObjectiveStep(t));
 
     public void CheckActivate()
     {

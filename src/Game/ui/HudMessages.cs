@@ -28,7 +28,7 @@ public sealed class HudMessages : Component
     private PlayerHealth? _health;
     private Action? _dead, _next, _hide;
     private readonly Queue<(string Key, string? Value, float Seconds)> _queue = new();
-    private string? _objective;
+    private int _objectiveStep = -1;
     private bool _showing;
 
     /// <summary>The banner's text as shown, empty when none is.</summary>
@@ -47,7 +47,7 @@ public sealed class HudMessages : Component
             _health.OnDead += _dead ??= ShowDeath;
         }
         var texts = GameTexts.Of(World);
-        if (texts != null && _reword == null) texts.Changed += _reword = () => { _objective = null; };
+        if (texts != null && _reword == null) texts.Changed += _reword = () => { _objectiveStep = -1; };
         RefreshObjective();
     }
 
@@ -64,17 +64,21 @@ public sealed class HudMessages : Component
 
     public void ShowLevelUp(int level) => Enqueue(TextKeys.BannerLevelUp, level.ToString(System.Globalization.CultureInfo.InvariantCulture), BannerSeconds);
 
-    public void ShowZoneOpen(string zoneName) => Enqueue(TextKeys.BannerZoneOpen, zoneName, BannerSeconds);
+    /// <summary>The banner for a zone, by the level file's name (shown in the language's own name for it).</summary>
+    public void ShowZoneOpen(string zoneName) =>
+        Enqueue(TextKeys.BannerZoneOpen, GameTexts.Of(World)?.Table.ZoneName(zoneName) ?? zoneName, BannerSeconds);
 
     // The fade starts FadeOutDelay after the death: the message goes a little before it.
     public void ShowDeath() => Enqueue(TextKeys.BannerDeath, null, Player.FadeOutDelay - 0.2f, first: true);
 
+    // Every frame, so a step done anywhere shows at once; the text is built only when the step or the language changes.
     private void RefreshObjective()
     {
         var texts = GameTexts.Of(World);
-        string? text = _save == null || texts == null ? null : TutorialManager.ObjectiveText(texts, _save.TutorialSave);
-        if (text == _objective && (text != null) == objectivePanel.ActiveSelf) return;
-        _objective = text;
+        int step = _save == null || texts == null ? -2 : TutorialManager.ObjectiveStep(_save.TutorialSave);
+        if (step == _objectiveStep) return;
+        _objectiveStep = step;
+        string? text = texts == null || step < 0 ? null : TutorialManager.ObjectiveText(texts, step);
         objectivePanel.SetActive(text != null);
         if (text != null) objectiveText.Text = text;
     }

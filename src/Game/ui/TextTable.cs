@@ -6,16 +6,22 @@ namespace Content.Scripts.UI;
 /// One language's words, read from content/text/CODE.json: a flat object of key → text. Every
 /// table holds exactly the keys of <see cref="TextKeys.All"/>: a missing one is a content error
 /// naming the file and the key (found at start-up, not when a panel first opens), and an unknown
-/// one is refused, as a misspelt key would otherwise never show.
+/// one is refused, as a misspelt key would otherwise never show. Its "zones" object names each of
+/// the level's zones (by the level file's name) the same way: every zone, and no other.
 /// </summary>
 public sealed class TextTable
 {
     private readonly Dictionary<string, string> _texts;
 
-    private TextTable(string code, Dictionary<string, string> texts)
+    public const string ZonesField = "zones";
+
+    private readonly Dictionary<string, string> _zones;
+
+    private TextTable(string code, Dictionary<string, string> texts, Dictionary<string, string> zones)
     {
         Code = code;
         _texts = texts;
+        _zones = zones;
     }
 
     /// <summary>The language code the file is named after ("zh", "en").</summary>
@@ -24,16 +30,21 @@ public sealed class TextTable
     /// <summary>Where a table sits under the content folder.</summary>
     public static string PathOf(string code) => "text/" + code + ".json";
 
-    public static TextTable Load(string contentRoot, string code) =>
-        ContentFile.Read(contentRoot, PathOf(code), root => Parse(code, root));
+    /// <param name="zoneNames">The level's zone names, each of which the table must name.</param>
+    public static TextTable Load(string contentRoot, string code, IReadOnlyList<string> zoneNames) =>
+        ContentFile.Read(contentRoot, PathOf(code), root => Parse(code, root, zoneNames));
 
     /// <summary>Reads a table from bytes; <paramref name="shown"/> names the file in messages.</summary>
-    public static TextTable Parse(string code, string shown, ReadOnlyMemory<byte> bytes) =>
-        ContentFile.Parse(shown, bytes, root => Parse(code, root));
+    public static TextTable Parse(string code, string shown, ReadOnlyMemory<byte> bytes, IReadOnlyList<string>? zoneNames = null) =>
+        ContentFile.Parse(shown, bytes, root => Parse(code, root, zoneNames ?? []));
 
-    private static TextTable Parse(string code, ContentNode root)
+    private static TextTable Parse(string code, ContentNode root, IReadOnlyList<string> zoneNames)
     {
-        root.OnlyFields(TextKeys.All);
+        root.OnlyFields([.. TextKeys.All, ZonesField]);
+        var zonesNode = root.Object(ZonesField);
+        zonesNode.OnlyFields([.. zoneNames]);
+        var zones = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var zone in zoneNames) zones[zone] = zonesNode.String(zone);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var key in TextKeys.All)
         {
@@ -43,7 +54,7 @@ public sealed class TextTable
         }
         foreach (var key in TextKeys.Formatted)
             CheckPlaceholder(root, key, texts[key]);
-        return new TextTable(code, texts);
+        return new TextTable(code, texts, zones);
     }
 
     // A format text must carry its one "{0}" and no other braces: a stray brace would throw when the
@@ -64,6 +75,9 @@ public sealed class TextTable
     /// <summary>A format text with its "{0}" replaced.</summary>
     public string Format(string key, string value) => Get(key).Replace("{0}", value, StringComparison.Ordinal);
 
-    /// <summary>Every text of the table, for the font check.</summary>
-    public IEnumerable<string> Texts => _texts.Values;
+    /// <summary>A zone's name in this language; a name the level does not have is shown as it is.</summary>
+    public string ZoneName(string levelName) => _zones.TryGetValue(levelName, out var n) ? n : levelName;
+
+    /// <summary>Every text of the table, zone names included, for the font check.</summary>
+    public IEnumerable<string> Texts => _texts.Values.Concat(_zones.Values);
 }

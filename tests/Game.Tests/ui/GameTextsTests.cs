@@ -48,6 +48,12 @@ public class GameTextsTests
         Assert.Equal(GateBar.NeedLevelText + "5", Zh.Format(TextKeys.GateNeedLevel, "5"));
         Assert.Equal("Level 3", En.Format(TextKeys.HudLevel, "3"));
         Assert.Equal("Needs level 3", En.Format(TextKeys.GateNeedLevel, "3"));
+        // every zone of the level has its name in both
+        foreach (var zone in ShippedContent.Content.Level.Zones)
+        {
+            Assert.Equal(zone.Name, En.ZoneName(zone.Name));
+            Assert.NotEqual(zone.Name, Zh.ZoneName(zone.Name));
+        }
     }
 
     [Fact]
@@ -61,9 +67,11 @@ public class GameTextsTests
         Assert.True(missing.Count == 0, "not in cjk-charset.txt: " + string.Concat(missing));
     }
 
-    private static string TableWith(Func<string, string, string?> edit)
+    private static readonly string[] TwoZones = ["Fern Valley", "Stone Ridge"];
+
+    private static string TableWith(Func<string, string, string?> edit, string zones = "{\"Fern Valley\":\"a\",\"Stone Ridge\":\"b\"}")
     {
-        var sb = new StringBuilder("{");
+        var sb = new StringBuilder("{\"zones\":" + zones + ",");
         foreach (var key in TextKeys.All)
         {
             var text = edit(key, TextKeys.Formatted.Contains(key) ? "x {0}" : "x");
@@ -80,21 +88,25 @@ public class GameTextsTests
         { TableWith((k, t) => k == TextKeys.HudLevel ? "Level" : t), "content/text/en.json: hud.level: expected the text to hold \"{0}\"" },
         { TableWith((k, t) => k == TextKeys.GateNeedLevel ? "{0} {1}" : t), "content/text/en.json: gate.needLevel: expected the text to hold \"{0}\"" },
         { TableWith((k, t) => k == TextKeys.HudFull ? null : t)[..^1] + "\"hud.full\":3}", "content/text/en.json: hud.full: expected a string" },
+        // a zone of the level without its name, and a name for a zone the level lacks
+        { TableWith((k, t) => t, "{\"Fern Valley\":\"a\"}"), "content/text/en.json: zones.Stone Ridge: missing field" },
+        { TableWith((k, t) => t, "{\"Fern Valley\":\"a\",\"Stone Ridge\":\"b\",\"Meadow\":\"c\"}"), "content/text/en.json: zones.Meadow: unknown field" },
     };
 
     [Theory]
     [MemberData(nameof(BadTables))]
     public void ABrokenTable_IsAContentErrorNamingTheFileAndTheKey(string json, string expectedStart)
     {
-        var e = Assert.Throws<ContentException>(() => TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(json)));
+        var e = Assert.Throws<ContentException>(() => TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(json), TwoZones));
         Assert.StartsWith(expectedStart, e.Message);
     }
 
     [Fact]
     public void AGoodTable_Parses()
     {
-        var table = TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(TableWith((k, t) => t)));
+        var table = TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(TableWith((k, t) => t)), TwoZones);
         Assert.Equal("x 7", table.Format(TextKeys.HudLevel, "7"));
+        Assert.Equal("b", table.ZoneName("Stone Ridge"));
     }
 
     [Fact]
@@ -103,7 +115,7 @@ public class GameTextsTests
         using var folder = new TempDataFolder();
         Directory.CreateDirectory(Path.Combine(folder.Folder.Path, "text"));
         File.WriteAllText(Path.Combine(folder.Folder.Path, "text", "zh.json"), TableWith((k, t) => t));
-        var e = Assert.Throws<ContentException>(() => GameTexts.LoadTables(folder.Folder.Path));
+        var e = Assert.Throws<ContentException>(() => GameTexts.LoadTables(folder.Folder.Path, TwoZones));
         Assert.StartsWith("content/text/en.json: file not found", e.Message);
     }
 
