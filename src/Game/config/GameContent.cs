@@ -48,7 +48,7 @@ public sealed class GameContent
         foreach (var s in dinosaurs.Species) species.Add(s.Id);
         var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
         var heli = HeliScripts.HeliTuning.Load(contentRoot);
-        var texts = UI.GameTexts.LoadTables(contentRoot, level.Zones.Select(z => z.Name).ToList());
+        var texts = UI.GameTexts.LoadTables(contentRoot, level.Zones.Select(z => z.Name).ToList(), weapons.Select(w => w.NameId).ToList());
         return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli, texts);
     }
 

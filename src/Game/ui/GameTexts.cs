@@ -86,8 +86,8 @@ public sealed class GameTexts
             ? Chinese : English;
 
     /// <summary>Every table, loaded and checked (each must hold every key).</summary>
-    public static IReadOnlyDictionary<string, TextTable> LoadTables(string contentRoot, IReadOnlyList<string> zoneNames) =>
-        Languages.ToDictionary(code => code, code => TextTable.Load(contentRoot, code, zoneNames), StringComparer.Ordinal);
+    public static IReadOnlyDictionary<string, TextTable> LoadTables(string contentRoot, IReadOnlyList<string> zoneNames, IReadOnlyList<string> weaponIds) =>
+        Languages.ToDictionary(code => code, code => TextTable.Load(contentRoot, code, zoneNames, weaponIds), StringComparer.Ordinal);
 
     /// <summary>Gives <paramref name="world"/> its texts, in the language <see cref="Choose"/> picks; a world that has them keeps them.</summary>
     public static GameTexts Attach(World world, IReadOnlyDictionary<string, TextTable> tables, string? systemLocale = null)

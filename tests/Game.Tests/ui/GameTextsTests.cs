@@ -54,6 +54,8 @@ public class GameTextsTests
             Assert.Equal(zone.Name, En.ZoneName(zone.Name));
             Assert.NotEqual(zone.Name, Zh.ZoneName(zone.Name));
         }
+        foreach (var w in ShippedContent.Content.Weapons)
+            Assert.Equal(w.TitleName, En.WeaponName(w.NameId));
     }
 
     [Fact]
@@ -71,7 +73,7 @@ public class GameTextsTests
 
     private static string TableWith(Func<string, string, string?> edit, string zones = "{\"Fern Valley\":\"a\",\"Stone Ridge\":\"b\"}")
     {
-        var sb = new StringBuilder("{\"zones\":" + zones + ",");
+        var sb = new StringBuilder("{\"zones\":" + zones + ",\"weapons\":{\"pistol\":\"p\"},");
         foreach (var key in TextKeys.All)
         {
             var text = edit(key, TextKeys.Formatted.Contains(key) ? "x {0}" : "x");
@@ -90,6 +92,7 @@ public class GameTextsTests
         { TableWith((k, t) => k == TextKeys.HudFull ? null : t)[..^1] + "\"hud.full\":3}", "content/text/en.json: hud.full: expected a string" },
         // a zone of the level without its name, and a name for a zone the level lacks
         { TableWith((k, t) => t, "{\"Fern Valley\":\"a\"}"), "content/text/en.json: zones.Stone Ridge: missing field" },
+        { TableWith((k, t) => t).Replace("\"pistol\":\"p\"", "\"pistol\":\"p\",\"bazooka\":\"b\"", StringComparison.Ordinal), "content/text/en.json: weapons.bazooka: unknown field" },
         { TableWith((k, t) => t, "{\"Fern Valley\":\"a\",\"Stone Ridge\":\"b\",\"Meadow\":\"c\"}"), "content/text/en.json: zones.Meadow: unknown field" },
     };
 
@@ -97,14 +100,14 @@ public class GameTextsTests
     [MemberData(nameof(BadTables))]
     public void ABrokenTable_IsAContentErrorNamingTheFileAndTheKey(string json, string expectedStart)
     {
-        var e = Assert.Throws<ContentException>(() => TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(json), TwoZones));
+        var e = Assert.Throws<ContentException>(() => TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(json), TwoZones, ["pistol"]));
         Assert.StartsWith(expectedStart, e.Message);
     }
 
     [Fact]
     public void AGoodTable_Parses()
     {
-        var table = TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(TableWith((k, t) => t)), TwoZones);
+        var table = TextTable.Parse("en", "content/text/en.json", Encoding.UTF8.GetBytes(TableWith((k, t) => t)), TwoZones, ["pistol"]);
         Assert.Equal("x 7", table.Format(TextKeys.HudLevel, "7"));
         Assert.Equal("b", table.ZoneName("Stone Ridge"));
     }
@@ -115,7 +118,7 @@ public class GameTextsTests
         using var folder = new TempDataFolder();
         Directory.CreateDirectory(Path.Combine(folder.Folder.Path, "text"));
         File.WriteAllText(Path.Combine(folder.Folder.Path, "text", "zh.json"), TableWith((k, t) => t));
-        var e = Assert.Throws<ContentException>(() => GameTexts.LoadTables(folder.Folder.Path, TwoZones));
+        var e = Assert.Throws<ContentException>(() => GameTexts.LoadTables(folder.Folder.Path, TwoZones, ["pistol"]));
         Assert.StartsWith("content/text/en.json: file not found", e.Message);
     }
 
