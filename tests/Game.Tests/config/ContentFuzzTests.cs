@@ -39,6 +39,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         public override string ToString() => What;
     }
 
+    private static readonly string[] TextZones = ShippedContent.Content.Level.Zones.Select(z => z.Name).ToArray();
+    private static readonly string[] TextWeapons = ShippedContent.Content.Weapons.Select(w => w.NameId).ToArray();
+
     private static readonly Lazy<Target[]> Targets = new(() =>
     {
         var root = ShippedContent.Folder;
@@ -56,6 +59,8 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             Make(TuningLoader.DinosaursFile, b => ContentFile.Parse(Shown(TuningLoader.DinosaursFile), b, TuningLoader.ParseDinosaurs)),
             Make(TuningLoader.SettingsFile, b => ContentFile.Parse(Shown(TuningLoader.SettingsFile), b, TuningLoader.ParseSettings)),
             Make(Content.Scripts.HeliScripts.HeliTuning.File, b => ContentFile.Parse(Shown(Content.Scripts.HeliScripts.HeliTuning.File), b, Content.Scripts.HeliScripts.HeliTuning.Parse)),
+            .. Content.Scripts.UI.GameTexts.Languages.Select(code => Make(Content.Scripts.UI.TextTable.PathOf(code),
+                b => Content.Scripts.UI.TextTable.Parse(code, Shown(Content.Scripts.UI.TextTable.PathOf(code)), b, TextZones, TextWeapons))),
         ];
     });
 
