@@ -101,7 +101,8 @@ public sealed class HudMessages : Component
 
     private void ShowNext()
     {
-        if (_queue.Count == 0 || SceneObject.IsDestroyed) return;
+        // A death that cut in may already be showing when the gap after the last banner ends.
+        if (_showing || _queue.Count == 0 || SceneObject.IsDestroyed) return;
         var (key, value, seconds) = _queue.Dequeue();
         var texts = GameTexts.Of(World);
         bannerText.Text = texts == null ? key : value == null ? texts.Get(key) : texts.Format(key, value);
