@@ -60,7 +60,9 @@ public sealed class GameSession
                 throw new LaunchException("--autoplay plays by itself: it takes no --input script", LaunchException.Refused);
             if (options.Autoplay) session._bot = new Content.Scripts.Autoplay.AutoplayBot(world, Console.Out);
             Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
-            var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start);
+            // Only a windowed start asks the system for its language; headless runs read the stored choice alone.
+            string? locale = options.Headless ? null : System.Globalization.CultureInfo.CurrentUICulture.Name;
+            var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start, locale);
             if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
                 throw new LaunchException($"--scene: no scene named '{LaunchOptions.Quote(options.Scene)}'; the scenes are {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}", LaunchException.Refused);
             string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;

@@ -14,10 +14,12 @@ public static class GameSetup
 
     /// <summary>Loads every content file (throws <see cref="ContentException"/> with one clear line when one is
     /// wrong) and registers the scenes; <paramref name="start"/> (x, z) moves the hunter's start in the
-    /// scenes that have one (see <see cref="CheckStart"/>).</summary>
-    public static GameContent Register(World world, string contentRoot, Vector2? start = null)
+    /// scenes that have one (see <see cref="CheckStart"/>). <paramref name="systemLocale"/> is given by a
+    /// windowed run only: a first start picks its language from it (see <see cref="UI.GameTexts.Choose"/>).</summary>
+    public static GameContent Register(World world, string contentRoot, Vector2? start = null, string? systemLocale = null)
     {
         var content = GameContent.Load(contentRoot);
+        UI.GameTexts.Attach(world, content.Texts, systemLocale);
         UI.GameSprites.CheckWeapons(content.Weapons); // an unknown icon id stops start-up here, not when the weapon panel first opens
         UI.GameSprites.CheckHeliParts(content.Level);
         UI.GameSprites.PaintInBackground(); // the icons are painted on another core while the scene builds

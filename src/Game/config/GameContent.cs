@@ -12,8 +12,9 @@ namespace Content.Scripts.SriptableObjects;
 public sealed class GameContent
 {
     private GameContent(string root, GameSettings settings, PlayerScriptable player, WeaponScriptable[] weapons, DinoTable dinosaurs, Authoring.LevelFile level,
-        HeliScripts.HeliTuning heli)
+        HeliScripts.HeliTuning heli, IReadOnlyDictionary<string, UI.TextTable> texts)
     {
+        Texts = texts;
         Heli = heli;
         Level = level;
         Root = root;
@@ -34,6 +35,8 @@ public sealed class GameContent
     public Authoring.LevelFile Level { get; }
     /// <summary>Rotor speeds and installation timings (content/tuning/heli.json).</summary>
     public HeliScripts.HeliTuning Heli { get; }
+    /// <summary>The words of each language by code (content/text/zh.json, en.json), every key checked.</summary>
+    public IReadOnlyDictionary<string, UI.TextTable> Texts { get; }
 
     /// <summary>The sounds (content/audio/sounds.json), checked against the weapons, species and zones.</summary>
     public SoundTable Sounds { get; private init; } = null!;
@@ -49,7 +52,8 @@ public sealed class GameContent
         var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
         var heli = HeliScripts.HeliTuning.Load(contentRoot);
         var sounds = SoundTable.Load(contentRoot, weapons.Select(w => w.NameId), dinosaurs.Species.Select(s => s.Id), level.Zones.Select(z => z.Id));
-        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli) { Sounds = sounds };
+        var texts = UI.GameTexts.LoadTables(contentRoot, level.Zones.Select(z => z.Name).ToList(), weapons.Select(w => w.NameId).ToList());
+        return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli, texts) { Sounds = sounds };
     }
 
     /// <summary>A save object of the back-end chosen in settings.json, not yet loaded.</summary>

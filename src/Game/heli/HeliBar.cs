@@ -5,6 +5,7 @@ using Boneland.Engine.Scene;
 using Boneland.Engine.Tweening;
 using Boneland.Engine.UI;
 using Content.Scripts.Items;
+using Content.Scripts.UI;
 
 namespace Content.Scripts.UI.Heli;
 
@@ -39,22 +40,38 @@ public sealed class HeliBar : Component
 
     public bool IsFinal => finalPanel.ActiveSelf;
 
+    private HeliPart? _shownPart;
+    private Action? _renameShown;
+
     public void Init()
     {
         _camera = World.Cameras.Main;
+        // A language switch renames the part on show at once.
+        var texts = GameTexts.Of(World);
+        if (texts != null && _renameShown == null) texts.Changed += _renameShown = () => { if (_shownPart != null) textName.Text = PartName(_shownPart); };
         panelBar.SceneObject.SetActive(true);
         imageDone.SceneObject.SetActive(false);
     }
 
     public void ActivateIcon(HeliPart heliPart)
     {
-        textName.Text = heliPart.LabelName;
+        _shownPart = heliPart;
+        textName.Text = PartName(heliPart);
         imageIcon.Sprite = heliPart.Icon;
         var tweens = World.Tweens;
         imageIcon.Transform.LocalScale = Vector3.Zero;
         imageIcon.Color = Clear;
         tweens.ColorTo(imageIcon, ColorF.White, IconShowDuration);
         imageIcon.Transform.ScaleTo(Vector3.One, IconShowDuration);
+    }
+
+    /// <summary>The part's name in the language shown; the level file's name where the world has no texts.</summary>
+    private string PartName(HeliPart part) => GameTexts.Of(World)?.Get(TextKeys.Part(part.HeliPartType)) ?? part.LabelName;
+
+    protected override void OnDestroy()
+    {
+        var texts = GameTexts.Of(World);
+        if (texts != null && _renameShown != null) texts.Changed -= _renameShown;
     }
 
     public void DeactivateIcon(Action? onEnd)

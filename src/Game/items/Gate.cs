@@ -38,6 +38,9 @@ public sealed class Gate : Component
 
     public bool IsOpen => _isOpen;
 
+    /// <summary>The name of the zone the gate leads into (the level file's zone name, which its root object carries).</summary>
+    public string ZoneName => Transform.Parent?.SceneObject.Name ?? "";
+
     public void Init(int level)
     {
         gateBar.Init(level);

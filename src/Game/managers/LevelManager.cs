@@ -184,6 +184,8 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
                 float t = p.Length() / FlySpeed;
                 camera.SetFollowCameraPos(p, t);
                 yield return Wait.Seconds(t + 1f);
+                // The zone's name goes up as its first gate swings open.
+                if (i == 0) UIManager.Messages?.ShowZoneOpen(gate.ZoneName);
                 gate.OpenDoor();
                 yield return Wait.Seconds(Gate.OpenDuration);
             }

@@ -57,6 +57,23 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         CheckActivate();
     }
 
+    /// <summary>The first step not yet done: 0 bones, 1 weapon shop, 2 upgrade shop, 3 the first
+    /// helicopter part; 4 once all four are.</summary>
+    public static int ObjectiveStep(TutorialSaveData t) =>
+        !t.IsBoneTutorial ? 0 : !t.IsWeaponTutorial ? 1 : !t.IsPlayerTutorial ? 2 : !t.IsHeliTutorial ? 3 : 4;
+
+    /// <summary>The objective line of a step (<see cref="ObjectiveStep"/>); null once the steps are done, when the line goes.</summary>
+    public static string? ObjectiveText(UI.GameTexts texts, int step) => step switch
+    {
+        0 => texts.Get(UI.TextKeys.ObjectiveBone),
+        1 => texts.Format(UI.TextKeys.ObjectiveWeapon, TutorialWeapon.MoneyNeeded),
+        2 => texts.Format(UI.TextKeys.ObjectivePlayer, TutorialPlayer.MoneyNeeded),
+        3 => texts.Get(UI.TextKeys.ObjectiveHeli),
+        _ => null,
+    };
+
+    public static string? ObjectiveText(UI.GameTexts texts, TutorialSaveData t) => ObjectiveText(texts, ObjectiveStep(t));
+
     public void CheckActivate()
     {
         tutorialBone.CheckActivate();

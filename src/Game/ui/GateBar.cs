@@ -9,7 +9,8 @@ namespace Content.Scripts.UI;
 /// <summary>The label over a closed gate that tells the level it needs; pops in and out.</summary>
 public sealed class GateBar : Component
 {
-    /// <summary>The label's text before the level number.</summary>
+    /// <summary>The label's text before the level number in the game's own (Chinese) words; the label
+    /// takes its text from the text table's "gate.needLevel".</summary>
     public const string NeedLevelText = "需要等级";
 
     /// <summary>Seconds of the pop in and of the pop out.</summary>
@@ -19,11 +20,28 @@ public sealed class GateBar : Component
     public Label textGate = null!;
 
     private Action? _hide;
+    private int _level;
 
     public void Init(int level)
     {
-        textGate.Text = NeedLevelText + level.ToString(CultureInfo.InvariantCulture);
+        _level = level;
+        SetText();
+        var texts = GameTexts.Of(World);
+        if (texts != null) texts.Changed += SetText;
         panelBar.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        var texts = GameTexts.Of(World);
+        if (texts != null) texts.Changed -= SetText;
+    }
+
+    private void SetText()
+    {
+        string number = _level.ToString(CultureInfo.InvariantCulture);
+        var texts = GameTexts.Of(World);
+        textGate.Text = texts != null ? texts.Format(TextKeys.GateNeedLevel, number) : NeedLevelText + number;
     }
 
     public void EnablerBar(bool value)

@@ -13,7 +13,8 @@ namespace Content.Scripts.UI;
 public class MainPanel : WindowPanel
 {
     public const float ExpFillDuration = 0.2f;
-    /// <summary>Follows the level number on the level label.</summary>
+    /// <summary>Follows the level number on the level label in the game's own (Chinese) words; the
+    /// label's text comes from the text table's "hud.level".</summary>
     public const string LevelSuffix = " 关卡";
 
     public Image fillExp = null!;
@@ -37,6 +38,17 @@ public class MainPanel : WindowPanel
         moneyCounter.Init(save.Money);
         fuelCounter.Init(save.Fuel);
         gearsCounter.Init(save.Gears);
+        var texts = GameTexts.Of(World);
+        if (texts != null && _relabel == null) texts.Changed += _relabel = () => SetLevelText(_curLevel);
+    }
+
+    private int _curLevel = -1;
+    private Action? _relabel;
+
+    protected override void OnDestroy()
+    {
+        var texts = GameTexts.Of(World);
+        if (texts != null && _relabel != null) texts.Changed -= _relabel;
     }
 
     public void UpdateBone(int bone) => boneCounter.UpdateAmountInfo(bone);
@@ -58,7 +70,21 @@ public class MainPanel : WindowPanel
     public void UpdateLevelInfo(float value, int curLevel)
     {
         FillAmountExp(value);
-        levelText.Text = (curLevel + 1).ToString(CultureInfo.InvariantCulture) + LevelSuffix;
+        if (_curLevel >= 0 && curLevel > _curLevel) UIManager.Messages?.ShowLevelUp(curLevel + 1);
+        SetLevelText(curLevel);
+    }
+
+    /// <summary>"Level 3" on the bar for level index 2.</summary>
+    public static string LevelText(GameTexts? texts, int curLevel)
+    {
+        string number = (curLevel + 1).ToString(CultureInfo.InvariantCulture);
+        return texts != null ? texts.Format(TextKeys.HudLevel, number) : number + LevelSuffix;
+    }
+
+    private void SetLevelText(int curLevel)
+    {
+        _curLevel = curLevel;
+        if (curLevel >= 0) levelText.Text = LevelText(GameTexts.Of(World), curLevel);
     }
 
     public void FillAmountExp(float value) => World.Tweens.FillTo(fillExp, value, ExpFillDuration);

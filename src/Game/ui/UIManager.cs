@@ -27,6 +27,12 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     /// <summary>The pause overlay, when the scene has one: Esc goes there once no window is open.</summary>
     public PauseMenu? pauseMenu;
 
+    /// <summary>The objective line and the banners, when the scene has the HUD.</summary>
+    public HudMessages? messages;
+
+    /// <summary>The UI manager's messages, or null in scenes without them.</summary>
+    public static HudMessages? Messages => HasInstance ? Instance.messages : null;
+
     public MainPanel MainPanel => mainPanel;
     public FillPanel FillPanel => fillPanel;
     public WeaponPanel WeaponPanel => weaponPanel;
@@ -44,6 +50,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
         mainPanel?.Init(savesDataObject, player);
         playerUpgradePanel?.Init(savesDataObject, player);
         heliFinalPanel?.Init(savesDataObject, player);
+        messages?.Init(savesDataObject, player);
     }
 
     /// <summary>The pop-up windows, in the order Esc closes them (the one drawn on top first).</summary>

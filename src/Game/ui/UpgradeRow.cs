@@ -75,6 +75,7 @@ public abstract class UpgradeRow : Component
         EnableMax(max);
         CheckPrice(money);
         string level = LevelText(index, length);
+        if (GameTexts.Of(World) is { } texts) level = texts.Format(TextKeys.ShopLevel, level[LevelPrefix.Length..]);
         textLevel.Text = level;
         textMaxLevel.Text = level;
     }

@@ -39,6 +39,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         public override string ToString() => What;
     }
 
+    private static readonly string[] TextZones = ShippedContent.Content.Level.Zones.Select(z => z.Name).ToArray();
+    private static readonly string[] TextWeapons = ShippedContent.Content.Weapons.Select(w => w.NameId).ToArray();
+
     private static readonly Lazy<Target[]> Targets = new(() =>
     {
         var root = ShippedContent.Folder;
@@ -58,6 +61,8 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             Make(Content.Scripts.HeliScripts.HeliTuning.File, b => ContentFile.Parse(Shown(Content.Scripts.HeliScripts.HeliTuning.File), b, Content.Scripts.HeliScripts.HeliTuning.Parse)),
             Make(SoundTable.FileName, b => ContentFile.Parse(Shown(SoundTable.FileName), b, n => SoundTable.Parse(n,
                 ShippedContent.Content.Weapons.Select(w => w.NameId).ToArray(), ShippedContent.Content.Dinosaurs.Species.Select(s => s.Id).ToArray(), ShippedContent.Content.Level.Zones.Select(z => z.Id).ToArray()))),
+            .. Content.Scripts.UI.GameTexts.Languages.Select(code => Make(Content.Scripts.UI.TextTable.PathOf(code),
+                b => Content.Scripts.UI.TextTable.Parse(code, Shown(Content.Scripts.UI.TextTable.PathOf(code)), b, TextZones, TextWeapons))),
         ];
     });
 

@@ -16,7 +16,7 @@ public class HeliAssemblyTests
         using var rig = new HeliRig(carried: [0]);
         var heli = rig.Heli;
         Assert.Equal(0, heli.NeedHeliPartIndex);
-        Assert.Equal("Chassis", heli.heliBar.textName.Text);
+        Assert.Equal("底盘", heli.heliBar.textName.Text); // the Chassis, in the game's own words
 
         rig.MoveHunter(rig.DeliverySpot, 1);
         Assert.Empty(rig.Carried);
@@ -33,7 +33,7 @@ public class HeliAssemblyTests
         Assert.True(heli.heliBar.IsDonePlaying);
         rig.Wait(1.2f);                                     // 3.2 s after entering
         Assert.Equal(1, heli.NeedHeliPartIndex);
-        Assert.Equal("Engine", heli.heliBar.textName.Text);
+        Assert.Equal("引擎", heli.heliBar.textName.Text);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class HeliAssemblyTests
         });
         var heli = rig.Heli;
         Assert.Equal(3, heli.NeedHeliPartIndex);
-        Assert.Equal(rig.Parts[3].LabelName, heli.heliBar.textName.Text);
+        Assert.Equal(GameTexts.Of(rig.World)!.Get(TextKeys.Part(rig.Parts[3].HeliPartType)), heli.heliBar.textName.Text);
         Assert.Equal(0, heli.mechanic!.HappyCount);
         Assert.False(heli.heliBar.IsDonePlaying);
         Assert.All(heli.bodyAnim.wheels, w => Assert.True(w.ActiveSelf));

@@ -6,6 +6,9 @@ namespace Boneland.Game.Tests.Shop;
 
 public class WeaponPanelTests
 {
+    /// <summary>A weapon's name as the cards show it: the world's text table's name for it.</summary>
+    private static string? Shown(ShopRig rig, WeaponScriptable w) => Content.Scripts.UI.GameTexts.Of(rig.Game.World)!.Table.WeaponName(w.NameId);
+
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Buys every row of the equipped weapon through the buttons, checking each purchase.</summary>
@@ -69,8 +72,8 @@ public class WeaponPanelTests
         Assert.Contains("\"selectIndex\":1", rig.SaveFileText);      // written at once
         Assert.Equal(1, rig.Player.PlayerWeapon.CurWeaponIndex);     // switched at once, panel still open
         Assert.True(panel.IsOpen);
-        Assert.Equal(weapons[1].TitleName, panel.weaponNow.weaponName!.Text);
-        Assert.Equal(weapons[2].TitleName, panel.weaponNext.weaponName!.Text);
+        Assert.Equal(Shown(rig, weapons[1]), panel.weaponNow.weaponName!.Text);
+        Assert.Equal(Shown(rig, weapons[2]), panel.weaponNext.weaponName!.Text);
         Assert.Equal(weapons[1].UpgradeCount, panel.fillElementsList.Count);
         Assert.Equal(0, panel.CurElements);                          // the new weapon starts from its own levels
 
@@ -98,8 +101,8 @@ public class WeaponPanelTests
         var panel = rig.WeaponPanel;
         Assert.True(panel.buttonNext.SceneObject.ActiveSelf);
         Assert.False(panel.buttonNext.Interactable);
-        Assert.Equal(weapons[n - 1].TitleName, panel.weaponNext.weaponName!.Text);
-        Assert.Equal(last.TitleName, panel.weaponNow.weaponName!.Text);
+        Assert.Equal(Shown(rig, weapons[n - 1]), panel.weaponNext.weaponName!.Text);
+        Assert.Equal(Shown(rig, last), panel.weaponNow.weaponName!.Text);
         rig.Tap(panel.buttonNext);
         panel.OnNextWeapon();                                         // not even a direct call steps past it
         Assert.Equal(n - 2, rig.Save.WeaponsSave.SelectIndex);

@@ -16,6 +16,7 @@ public sealed class WeaponCurrent : Component
     {
         for (int k = 0; k < stars.Length; k++) stars[k].SetActive(k < w.StarsCount);
         weaponIcon.Sprite = GameSprites.Get(w.Sprite);
-        if (weaponName != null) weaponName.Text = w.TitleName;
+        // The tuning's TitleName where the world has no texts (test scenes).
+        if (weaponName != null) weaponName.Text = GameTexts.Of(World)?.Table.WeaponName(w.NameId) ?? w.TitleName;
     }
 }

@@ -44,16 +44,19 @@ public static class DinoModel
     public static IReadOnlyList<string> Species { get; } = ["raptor", "trex", "triceratops", "brachiosaurus"];
 
     /// <param name="variant">Picks a slight tint so a herd does not look stamped; 0 is the plain colour.</param>
-    public static DinoModelHandle Build(string species, Transform parent, int variant = 0)
+    /// <param name="biting">The look of one that bites (<see cref="DinoShape.AsBiting"/>).</param>
+    public static DinoModelHandle Build(string species, Transform parent, int variant = 0, bool biting = false)
     {
         var shape = DinoShape.Find(species)
             ?? throw new ArgumentException($"No dinosaur model for species '{species}' (known: {string.Join(", ", Species)}).", nameof(species));
+        if (biting) shape = shape.AsBiting();
+        string look = biting ? species + " biting" : species;
         var material = variant == 0 ? ModelKit.Lit : VariantMaterial(variant);
 
         var root = ModelKit.Node(parent, "DinoModel " + species, Vector3.Zero);
         var renderers = new List<MeshRenderer>();
         void Add(Transform t, string part, Action<MeshBuilder> build) =>
-            renderers.Add(ModelKit.AddRenderer(t, ModelKit.CachedMesh($"dino {species} {part}", build), material));
+            renderers.Add(ModelKit.AddRenderer(t, ModelKit.CachedMesh($"dino {look} {part}", build), material));
 
         var body = ModelKit.Node(root, "Body", new Vector3(0, shape.HipHeight, 0));
         Add(body, "body", b => BodyMesh(b, shape));
@@ -131,7 +134,9 @@ public static class DinoModel
         // outside of a band can be seen, and from above not its part under the belly.
         var q = Mathx.Euler(tilt);
         var bands = new MeshBuilder();
-        for (int i = -2; i <= 2; i++) Band(bands, r, i * r.Z * 0.3f, r.Z * 0.06f, s.Stripe);
+        // A biting one's bands are twice as wide: war paint that reads from the camera's height.
+        float bandWidth = r.Z * (s.Biting ? 0.12f : 0.06f);
+        for (int i = -2; i <= 2; i++) Band(bands, r, i * r.Z * 0.3f, bandWidth, s.Stripe);
         b.Append(bands.ToMesh("bands"), Matrix4x4.CreateFromQuaternion(q));
         switch (s.Species)
         {

@@ -36,6 +36,15 @@ public sealed record DinoShape
     public ColorF Belly { get; init; }
     public ColorF Stripe { get; init; }
     public ColorF Accent { get; init; }
+    /// <summary>The look of a dinosaur that bites: wide dark-red war bands and red horns, crest and
+    /// spots, so a hunter tells it from a peaceful one of its species before it charges.</summary>
+    public bool Biting { get; init; }
+
+    public static readonly ColorF BitingStripe = ColorF.FromHex("#7A1414");
+    public static readonly ColorF BitingAccent = ColorF.FromHex("#FF2A1F");
+
+    /// <summary>This shape in the biting look.</summary>
+    public DinoShape AsBiting() => Biting ? this : this with { Biting = true, Stripe = BitingStripe, Accent = BitingAccent };
     /// <summary>Seconds of one run cycle at "RunAnim" 1.</summary>
     public float RunCycle { get; init; } = 0.7f;
     /// <summary>Degrees a leg swings each way when running.</summary>

@@ -24,7 +24,7 @@ public static class ModelHooks
         // A tint picked from the name, the same on every run (string hashes are not).
         int variant = 0;
         foreach (char c in root.Name) variant = (variant * 31 + c) % 5;
-        var dino = DinoModel.Build(species.Id, root.Transform, variant);
+        var dino = DinoModel.Build(species.Id, root.Transform, variant, biting: species.Kind == EDinoKind.Melee);
         dino.Root.AddComponent<AnimationEventsListener>();
         var flash = dino.Root.AddComponent<MeshFlash>();
         flash.renderers = dino.Renderers;

@@ -130,6 +130,7 @@ public static class HeliBuilder
         bar.imageDone = UiBuilder.Image(disc.Transform, "Done", GameSprites.Get(GameSprites.Check), DoneGreen, new Vector2(0.5f), Vector2.Zero, new Vector2(110, 110));
         var caption = UiBuilder.Label(need.Transform, "Caption", "BRING", 34f, new ColorF(1f, 1f, 1f, 0.7f), new Vector2(0f, 0.5f), new Vector2(152, 28), new Vector2(270, 44), new Vector2(0f, 0.5f));
         caption.Alignment = HorizontalAlignment.Left;
+        GameTexts.Bind(caption, TextKeys.HeliBring);
         bar.textName = UiBuilder.Label(need.Transform, "Name", "", 52f, ColorF.White, new Vector2(0f, 0.5f), new Vector2(152, -22), new Vector2(270, 64), new Vector2(0f, 0.5f));
         bar.textName.Alignment = HorizontalAlignment.Left;
         bar.textName.OutlineWidth = 3f;
@@ -139,6 +140,7 @@ public static class HeliBuilder
         UiBuilder.Image(final.Transform, "Check", GameSprites.Get(GameSprites.Check), ColorF.White, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(100, 100), new Vector2(0f, 0.5f));
         var text = UiBuilder.Label(final.Transform, "Text", "REPAIRED!", 60f, ColorF.White, new Vector2(0f, 0.5f), new Vector2(135, 0), new Vector2(290, 90), new Vector2(0f, 0.5f));
         text.OutlineWidth = 4f;
+        GameTexts.Bind(text, TextKeys.HeliRepaired);
         final.SceneObject.SetActive(false);
         bar.finalPanel = final.SceneObject;
         return bar;
@@ -208,10 +210,13 @@ public static class HeliBuilder
         header.RaycastTarget = false;
         var title = UiBuilder.Label(header.Transform, "Title", "HELICOPTER REPAIRED!", 70f, ColorF.White, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(width - 60f, 100f));
         title.OutlineWidth = 5f;
+        GameTexts.Bind(title, TextKeys.HeliFinalTitle);
         UiBuilder.Image(dialog.Transform, "Check", GameSprites.Get(GameSprites.Check), ColorF.FromHex("#3FBF55"), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(150f, 150f), new Vector2(0.5f, 1f)).RaycastTarget = false;
         var words = UiBuilder.Label(dialog.Transform, "Text", "Every part is in and the rotors spin.\nThe hunt goes on!", 46f, ColorF.FromHex("#3A2B3F"), new Vector2(0.5f, 1f), new Vector2(0f, -350f), new Vector2(width - 80f, 130f), new Vector2(0.5f, 1f));
         words.RaycastTarget = false;
+        GameTexts.Bind(words, TextKeys.HeliFinalText);
         var close = UiBuilder.Button(dialog.Transform, "ButtonClose", sprites.ButtonFace, ColorF.FromHex("#3FBF55"), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 120f), "GREAT!", 56f);
+        ShopPanelsBuilder.BindCaption(close, TextKeys.HeliFinalClose);
         close.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         panel.buttonExit = close;
         panel.AddNamedButton("close", close);

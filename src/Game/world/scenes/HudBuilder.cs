@@ -53,6 +53,7 @@ public static class HudBuilder
 
         var panel = BuildMainPanel(canvas);
         ui.mainPanel = panel;
+        ui.messages = BuildMessages(canvas);
         // Coins fly above the counters: the layer is added after the panel, so it draws on top.
         var coinLayer = UiBuilder.Stretch(canvas.Transform, "Coins").Transform;
         DressPlayerBar(scene, player.playerBar);
@@ -102,6 +103,9 @@ public static class HudBuilder
         panel.fuelCounter = BuildCounter(row.Transform, "Fuel", GameSprites.Get(GameSprites.FuelCan), ref x, compact, gap, large: false);
         panel.gearsCounter = BuildCounter(row.Transform, "Gears", GameSprites.Get(GameSprites.Gear), ref x, compact, gap, large: false);
         panel.moneyCounter.canvasRect = canvas.Transform;
+        // Nothing in the game fills fuel or gears yet: their chips wait hidden at 0 for a first amount.
+        panel.fuelCounter._isDisable = true;
+        panel.gearsCounter._isDisable = true;
 
         // The experience bar: a dark frame, a faint track, the green fill with a gloss line, the
         // level written across its middle, and the orb as a badge overlapping its left end.
@@ -121,6 +125,36 @@ public static class HudBuilder
         level.ShadowOffset = new Vector2(0f, -3f);
         panel.levelText = level;
         return panel;
+    }
+
+    /// <summary>Canvas units from the top of the canvas to the objective line's top: under the row of carried parts.</summary>
+    public const float ObjectiveY = -372f;
+    public const float BannerY = -620f;
+
+    /// <summary>The objective line (a dark pill with one line of words) and the banner (gold words on a
+    /// dark ribbon across the upper screen, hidden until a message comes).</summary>
+    public static HudMessages BuildMessages(Canvas canvas)
+    {
+        var sprites = SpriteLibrary.Shared;
+        var root = UiBuilder.Stretch(canvas.Transform, "Messages");
+        var messages = root.SceneObject.AddComponent<HudMessages>();
+        var pill = UiBuilder.Image(root.Transform, "Objective", sprites.Pill, HudChipColor, new Vector2(0.5f, 1f), new Vector2(0f, ObjectiveY), new Vector2(980f, 72f), new Vector2(0.5f, 1f));
+        pill.RaycastTarget = false;
+        var line = UiBuilder.Label(pill.Transform, "Text", "", 38f, ColorF.White, new Vector2(0.5f), new Vector2(0f, 1f), new Vector2(930f, 60f));
+        line.OutlineWidth = 2f;
+        messages.objectivePanel = pill.SceneObject;
+        messages.objectiveText = line;
+        pill.SceneObject.SetActive(false);
+
+        var ribbon = UiBuilder.Image(root.Transform, "Banner", sprites.Pill, ExpBackColor, new Vector2(0.5f, 1f), new Vector2(0f, BannerY), new Vector2(1000f, 150f));
+        ribbon.RaycastTarget = false;
+        var words = UiBuilder.Label(ribbon.Transform, "Text", "", 76f, ColorF.FromHex("#FFD54A"), new Vector2(0.5f), new Vector2(0f, 3f), new Vector2(940f, 120f));
+        words.OutlineWidth = 5f;
+        words.ShadowOffset = new Vector2(0f, -5f);
+        messages.bannerPanel = ribbon.SceneObject;
+        messages.bannerText = words;
+        ribbon.SceneObject.SetActive(false);
+        return messages;
     }
 
     /// <summary>One chip of the counters' row, placed at <paramref name="x"/> from the row's left edge.</summary>
@@ -198,6 +232,7 @@ public static class HudBuilder
         UiBuilder.Image(pill.Transform, "Edge", sprites.Pill, new ColorF(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200, 12));
         UiBuilder.Image(pill.Transform, "Bag", GameSprites.Get(GameSprites.Backpack), ColorF.White, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(72, 72), new Vector2(0.5f)).PreserveAspect = true;
         var fullText = UiBuilder.Label(pill.Transform, "Full", "MAX", 58f, ColorF.White, new Vector2(0.5f), new Vector2(32, 2), new Vector2(160, 80));
+        GameTexts.Bind(fullText, TextKeys.HudFull);
         fullText.OutlineWidth = 4f;
         fullText.OutlineColor = new ColorF(0.45f, 0.05f, 0.08f, 0.95f);
         bar.fullText = fullText;

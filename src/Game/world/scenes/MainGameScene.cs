@@ -21,6 +21,8 @@ public static class MainGameScene
     {
         if (start is { } s && !field.Contains(s))
             throw new ArgumentOutOfRangeException(nameof(start), s, "the hunter's start is off the field");
+        // Labels take their words as they are built; a run's start has attached them already, a test's scene does it here.
+        UI.GameTexts.Attach(scene.World, content.Texts);
         // Templates live under one hidden root; clones are made elsewhere.
         var templates = scene.CreateObject("Templates");
         templates.SetActive(false);

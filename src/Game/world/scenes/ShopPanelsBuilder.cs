@@ -56,15 +56,15 @@ public static class ShopPanelsBuilder
     {
         var root = UiBuilder.Stretch(canvas.Transform, "PlayerUpgradePanel");
         var panel = root.SceneObject.AddComponent<PlayerUpgradePanel>();
-        var dialog = Window(root, panel, "UPGRADES", ColorF.FromHex("#3DAA5C"), PlayerDialogHeight, out var backdrop, out var close);
+        var dialog = Window(root, panel, TextKeys.ShopUpgradesTitle, ColorF.FromHex("#3DAA5C"), PlayerDialogHeight, out var backdrop, out var close);
         panel.buttonExitPanel = backdrop;
         panel.buttonExit = close;
         var rows = new (PlayerUpgradeBase Row, string Name)[]
         {
-            (Row<PlayerUpgradeBackpack>(dialog, 0, PlayerRowHeight, GameSprites.Backpack, "Backpack"), "backpack"),
-            (Row<PlayerUpgradeHealth>(dialog, 1, PlayerRowHeight, GameSprites.Health, "Health"), "health"),
-            (Row<PlayerUpgradeIncome>(dialog, 2, PlayerRowHeight, GameSprites.Income, "Income"), "income"),
-            (Row<PlayerUpgradeSpeed>(dialog, 3, PlayerRowHeight, GameSprites.Speed, "Speed"), "speed"),
+            (Row<PlayerUpgradeBackpack>(dialog, 0, PlayerRowHeight, GameSprites.Backpack, "Backpack", TextKeys.ShopBackpack), "backpack"),
+            (Row<PlayerUpgradeHealth>(dialog, 1, PlayerRowHeight, GameSprites.Health, "Health", TextKeys.ShopHealth), "health"),
+            (Row<PlayerUpgradeIncome>(dialog, 2, PlayerRowHeight, GameSprites.Income, "Income", TextKeys.ShopIncome), "income"),
+            (Row<PlayerUpgradeSpeed>(dialog, 3, PlayerRowHeight, GameSprites.Speed, "Speed", TextKeys.ShopSpeed), "speed"),
         };
         panel.upgrades = rows.Select(r => r.Row).ToArray();
         foreach (var (row, name) in rows) Name(panel, name, row);
@@ -78,15 +78,15 @@ public static class ShopPanelsBuilder
     {
         var root = UiBuilder.Stretch(canvas.Transform, "WeaponPanel");
         var panel = root.SceneObject.AddComponent<WeaponPanel>();
-        var dialog = Window(root, panel, "WEAPON SHOP", ColorF.FromHex("#2F7FD8"), WeaponDialogHeight, out var backdrop, out var close);
+        var dialog = Window(root, panel, TextKeys.ShopWeaponsTitle, ColorF.FromHex("#2F7FD8"), WeaponDialogHeight, out var backdrop, out var close);
         panel.buttonExitPanel = backdrop;
         panel.buttonExit = close;
         panel.weaponsScriptables = weapons.ToArray();
 
         // The two cards under the header, an arrow between them.
         float cardsTop = -HeaderHeight - 30f;
-        panel.weaponNow = Card(dialog, "WeaponNow", "EQUIPPED", new Vector2(-235f, cardsTop));
-        panel.weaponNext = Card(dialog, "WeaponNext", "NEXT", new Vector2(235f, cardsTop));
+        panel.weaponNow = Card(dialog, "WeaponNow", TextKeys.ShopEquipped, new Vector2(-235f, cardsTop));
+        panel.weaponNext = Card(dialog, "WeaponNext", TextKeys.ShopNext, new Vector2(235f, cardsTop));
         var arrow = UiBuilder.Image(dialog.Transform, "Arrow", SpriteLibrary.Shared.Arrow, MaxGold, new Vector2(0.5f, 1f), new Vector2(0f, cardsTop - 165f), new Vector2(80f, 80f), new Vector2(0.5f));
         arrow.Transform.LocalRotation = Mathx.Euler(0f, 0f, -90f);
         arrow.RaycastTarget = false;
@@ -94,9 +94,9 @@ public static class ShopPanelsBuilder
         const float rowsTop = -HeaderHeight - 400f;
         var rows = new (WeaponUpgradeBase Row, string Name)[]
         {
-            (Row<WeaponUpgradeDamage>(dialog, 0, WeaponRowHeight, GameSprites.Damage, "Damage", rowsTop), "damage"),
-            (Row<WeaponUpgradeRange>(dialog, 1, WeaponRowHeight, GameSprites.Range, "Range", rowsTop), "range"),
-            (Row<WeaponUpgradeFireRate>(dialog, 2, WeaponRowHeight, GameSprites.FireRate, "Fire rate", rowsTop), "fireRate"),
+            (Row<WeaponUpgradeDamage>(dialog, 0, WeaponRowHeight, GameSprites.Damage, "Damage", TextKeys.ShopDamage, rowsTop), "damage"),
+            (Row<WeaponUpgradeRange>(dialog, 1, WeaponRowHeight, GameSprites.Range, "Range", TextKeys.ShopRange, rowsTop), "range"),
+            (Row<WeaponUpgradeFireRate>(dialog, 2, WeaponRowHeight, GameSprites.FireRate, "Fire rate", TextKeys.ShopFireRate, rowsTop), "fireRate"),
         };
         panel.weaponUpgradeBases = rows.Select(r => r.Row).ToArray();
         foreach (var (row, name) in rows) Name(panel, name, row);
@@ -121,12 +121,20 @@ public static class ShopPanelsBuilder
         segment.SceneObject.SetActive(false);
         panel.fillElementTemplate = segment.Rect;
         var next = UiBuilder.Button(dialog.Transform, "ButtonNext", SpriteLibrary.Shared.ButtonFace, NextOrange, new Vector2(0.5f, 1f), new Vector2(0f, lineY), new Vector2(620f, 130f), "NEXT WEAPON", 56f);
+        BindCaption(next, TextKeys.ShopNextWeapon);
         panel.buttonNext = next;
         panel.AddNamedButton("next", next);
         panel.AddNamedButton("close", close);
         panel.AddNamedButton("backdrop", backdrop);
         root.SceneObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Binds a button's caption (built by <see cref="UiBuilder.Button"/>) to a text key.</summary>
+    public static void BindCaption(Button button, string key)
+    {
+        var caption = button.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
+        if (caption != null) GameTexts.Bind(caption, key);
     }
 
     private static void Name(WindowPanel panel, string name, UpgradeRow row)
@@ -136,7 +144,7 @@ public static class ShopPanelsBuilder
     }
 
     /// <summary>The backdrop, the dialog with its body and header, and the close button.</summary>
-    private static RectTransform Window(RectTransform root, WindowPanel panel, string title, ColorF headerColor, float height, out Button backdrop, out Button close)
+    private static RectTransform Window(RectTransform root, WindowPanel panel, string titleKey, ColorF headerColor, float height, out Button backdrop, out Button close)
     {
         var sprites = SpriteLibrary.Shared;
         var back = UiBuilder.Image(root.Transform, "BlackBack", GameSprites.Get(GameSprites.Backdrop), ColorF.White, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -162,9 +170,10 @@ public static class ShopPanelsBuilder
         header.RaycastTarget = false;
         var gloss = UiBuilder.Image(header.Transform, "Gloss", sprites.Pill, new ColorF(1f, 1f, 1f, 0.22f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(DialogWidth - 80f, 18f), new Vector2(0.5f, 1f));
         gloss.RaycastTarget = false;
-        var text = UiBuilder.Label(header.Transform, "Title", title, 80f, ColorF.White, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(DialogWidth - 260f, 100f));
+        var text = UiBuilder.Label(header.Transform, "Title", titleKey, 80f, ColorF.White, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(DialogWidth - 260f, 100f));
         text.OutlineWidth = 5f;
         text.ShadowOffset = new Vector2(0f, -5f);
+        GameTexts.Bind(text, titleKey);
 
         close = UiBuilder.Button(dialog.Transform, "ButtonExit", sprites.ButtonFace, CloseRed, new Vector2(1f, 1f), new Vector2(-26f, -22f), new Vector2(118f, 112f));
         close.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
@@ -174,7 +183,7 @@ public static class ShopPanelsBuilder
     }
 
     /// <summary>Row <paramref name="index"/> of a dialog's upgrade rows, from <paramref name="top"/> down.</summary>
-    private static T Row<T>(RectTransform dialog, int index, float height, string icon, string title, float top = -HeaderHeight - 40f) where T : UpgradeRow, new()
+    private static T Row<T>(RectTransform dialog, int index, float height, string icon, string title, string nameKey, float top = -HeaderHeight - 40f) where T : UpgradeRow, new()
     {
         var sprites = SpriteLibrary.Shared;
         var card = UiBuilder.Image(dialog.Transform, title + "Row", sprites.RoundedRect, RowColor, new Vector2(0.5f, 1f),
@@ -191,6 +200,7 @@ public static class ShopPanelsBuilder
         float textWidth = RowWidth - left - 300f;
         var name = UiBuilder.Label(card.Transform, "Name", title.ToUpperInvariant(), 46f, TextDark, new Vector2(0f, 1f), new Vector2(left, -22f), new Vector2(textWidth, 54f), new Vector2(0f, 1f));
         name.Alignment = HorizontalAlignment.Left;
+        GameTexts.Bind(name, nameKey);
         row.textNumber = UiBuilder.Label(card.Transform, "Value", "", 60f, ValueBlue, new Vector2(0f, 0.5f), new Vector2(left, -2f), new Vector2(textWidth, 70f), new Vector2(0f, 0.5f));
         row.textNumber.Alignment = HorizontalAlignment.Left;
         row.textLevel = LevelLabel(card, "Level", LevelPill, left);
@@ -210,6 +220,7 @@ public static class ShopPanelsBuilder
         row.textPrice = price;
 
         var max = UiBuilder.Button(card.Transform, "MaxButton", sprites.ButtonFace, MaxGold, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, height - 70f), "MAX", 64f);
+        BindCaption(max, TextKeys.ShopMax);
         max.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         // Nothing listens to it and it never looks pressed: it only marks the end of the table.
         max.Interactable = false;
@@ -234,14 +245,15 @@ public static class ShopPanelsBuilder
     }
 
     /// <summary>A weapon card: a dark tile with a caption, the weapon's icon and name, and five stars.</summary>
-    private static WeaponCurrent Card(RectTransform dialog, string name, string caption, Vector2 top)
+    private static WeaponCurrent Card(RectTransform dialog, string name, string captionKey, Vector2 top)
     {
         var sprites = SpriteLibrary.Shared;
         var tile = UiBuilder.Image(dialog.Transform, name, sprites.RoundedRect, CardColor, new Vector2(0.5f, 1f), top, new Vector2(420f, 340f), new Vector2(0.5f, 1f));
         tile.RaycastTarget = false;
         var card = tile.SceneObject.AddComponent<WeaponCurrent>();
-        var head = UiBuilder.Label(tile.Transform, "Caption", caption, 34f, new ColorF(1f, 1f, 1f, 0.7f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(380f, 44f), new Vector2(0.5f, 1f));
+        var head = UiBuilder.Label(tile.Transform, "Caption", captionKey, 34f, new ColorF(1f, 1f, 1f, 0.7f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(380f, 44f), new Vector2(0.5f, 1f));
         head.RaycastTarget = false;
+        GameTexts.Bind(head, captionKey);
         var glow = UiBuilder.Image(tile.Transform, "Glow", sprites.SoftDot, new ColorF(0.55f, 0.75f, 1f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -135f), new Vector2(360f, 200f), new Vector2(0.5f));
         glow.RaycastTarget = false;
         card.weaponIcon = UiBuilder.Image(tile.Transform, "Icon", null, ColorF.White, new Vector2(0.5f, 1f), new Vector2(0f, -135f), new Vector2(320f, 160f), new Vector2(0.5f));
