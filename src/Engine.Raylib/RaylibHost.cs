@@ -9,9 +9,10 @@ namespace Boneland.Engine.Raylib;
 /// <summary>
 /// The desktop window and main loop. Each frame: window events (resize, fullscreen toggle, focus),
 /// raw input into the world, the caller's before-frame work, <see cref="World.Step"/> with the
-/// measured frame time, the buffer swap of the previous frame (so its rasterising overlaps the step),
-/// then drawing (3D, then the overlay: world canvases and screen UI); the loop then waits for the next deadline of the
-/// game's target frame rate (<see cref="FramePacer"/>: a late frame is made up by the next ones).
+/// measured frame time, the buffer swap of the previous frame if it had no time to spare (so its
+/// rasterising overlaps the step), then drawing (3D, then the overlay: world canvases and screen UI); the loop then waits for the next deadline of the
+/// game's target frame rate (<see cref="FramePacer"/>: a late frame is made up by the next ones),
+/// swapping first when the frame has time to spare, so every swap is timed in the frame it shows.
 /// Closing the window quits the world (the game writes its save on quit); losing focus or being
 /// minimised pauses it, coming back resumes it.
 /// </summary>
@@ -60,13 +61,14 @@ public sealed class RaylibHost
             long last = Stopwatch.GetTimestamp();
             bool screenshotTaken = false;
             bool pending = false; // a drawn frame waiting for its buffer swap
+            var unswapped = default(FrameFigures); // that frame's figures, recorded once its swap is done
             var pacer = new FramePacer();
             for (int frame = 0; ; frame++)
             {
                 bool closing = Rl.WindowShouldClose() || _world.HasQuit || (_options.Frames is int n && frame >= n);
                 if (closing)
                 {
-                    if (pending) Rl.EndDrawing();
+                    if (pending) Swap(ref unswapped);
                     // The frame on screen is the last one; draw it again to read it back.
                     if (_options.ScreenshotPath != null && !screenshotTaken && frame > 0)
                     {
@@ -85,24 +87,38 @@ public sealed class RaylibHost
                 _world.Step(dt, dt);
                 long stepped = Stopwatch.GetTimestamp();
 
-                // The previous frame is swapped only now: a software rasteriser finishes it while the
-                // step above runs and this frame's shadow map is issued, instead of those waiting for it.
+                // A frame without time to spare is swapped only now: a software rasteriser finishes it
+                // while the step above runs and this frame's shadow map is issued, instead of those
+                // waiting for it. The swap's wait is booked to the frame it presents.
                 FrameProfiler.BeginFrame();
                 renderer.PrepareShadows(_world);
                 long shadowed = Stopwatch.GetTimestamp();
-                if (pending) Rl.EndDrawing();
-                long presented = Stopwatch.GetTimestamp();
+                if (pending) { Swap(ref unswapped); pending = false; }
+                long drawStart = Stopwatch.GetTimestamp();
 
                 bool lastFrame = _options.Frames is int m && frame == m - 1;
                 bool capture = lastFrame && _options.ScreenshotPath != null;
                 bool ok = DrawFrame(renderer, capture);
-                pending = true;
                 if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
-
                 long workEnd = Stopwatch.GetTimestamp();
-                double wait = pacer.WaitAfterFrame(start / (double)freq, workEnd / (double)freq, FrameRate);
+                unswapped = new FrameFigures(frame, stepped - start, workEnd - drawStart + (shadowed - stepped));
+
+                // With time to spare before the deadline, the swap (and the rasteriser's wait inside it)
+                // goes into this frame rather than hiding in the sleep, so the work time is the whole
+                // cost of the frame and "fps possible" is a rate the machine can keep. Unpaced, or
+                // without the time, it waits for the next frame. The first frame is shown at once.
+                if (frame == 0 || pacer.SwapFits(start / (double)freq, workEnd / (double)freq, FrameRate))
+                {
+                    Swap(ref unswapped);
+                    pacer.NoteSwap(unswapped.PresentTicks / (double)freq);
+                }
+                else
+                    pending = true;
+
+                double wait = pacer.WaitAfterFrame(start / (double)freq, Stopwatch.GetTimestamp() / (double)freq, FrameRate);
                 if (wait > 0) Rl.WaitTime(wait);
-                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, workEnd - presented + (shadowed - stepped), presented - shadowed);
+                unswapped.WallTicks = Stopwatch.GetTimestamp() - start;
+                if (!pending) Timer.Record(unswapped.Frame, unswapped.WallTicks, unswapped.StepTicks, unswapped.DrawTicks, unswapped.PresentTicks);
             }
             _world.Quit();
         }
@@ -115,7 +131,27 @@ public sealed class RaylibHost
         return result;
     }
 
-    private int FrameRate => _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : _options.DefaultFrameRate;
+    /// <summary>One frame's figures, held until its buffer has been swapped.</summary>
+    private struct FrameFigures(int frame, long stepTicks, long drawTicks)
+    {
+        public int Frame = frame;
+        public long StepTicks = stepTicks, DrawTicks = drawTicks, PresentTicks, WallTicks;
+    }
+
+    /// <summary>Swaps the drawn frame and books the time to it; a frame swapped late (in the next frame) is recorded here.</summary>
+    private void Swap(ref FrameFigures figures)
+    {
+        long before = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        figures.PresentTicks = Stopwatch.GetTimestamp() - before;
+        if (figures.WallTicks > 0)
+            Timer.Record(figures.Frame, figures.WallTicks, figures.StepTicks, figures.DrawTicks, figures.PresentTicks);
+    }
+
+    /// <summary>BONELAND_UNPACED=1 runs frames back to back, for measuring what the machine can do.</summary>
+    public static readonly bool Unpaced = Environment.GetEnvironmentVariable("BONELAND_UNPACED") == "1";
+
+    private int FrameRate => Unpaced ? 0 : _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : _options.DefaultFrameRate;
 
     private void HandleWindow(ref bool wasFocused)
     {
