@@ -7,8 +7,12 @@ public static class WindowedRunner
 {
     public static int Run(LaunchOptions options)
     {
+        Engine.Raylib.StartupTrace.Mark("main");
         CheckWindowSize(options);
+        // The UI fonts rasterise on worker threads while the level loads and the window opens.
+        Engine.Raylib.UI.UiFonts.Prepare(Path.Combine(ContentPaths.Root(), "fonts"));
         var session = GameSession.Create(options, out int refused);
+        Engine.Raylib.StartupTrace.Mark("level built");
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {

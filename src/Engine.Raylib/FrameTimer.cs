@@ -20,6 +20,17 @@ public sealed class FrameTimer
 
     public int Frames => _frames;
 
+    /// <summary>Milliseconds from the process start to the first frame's swap (NaN until then).</summary>
+    public double FirstFrameMs { get; private set; } = double.NaN;
+
+    /// <summary>Notes that the first frame is on screen now.</summary>
+    public void FirstFrameShown()
+    {
+        if (!double.IsNaN(FirstFrameMs)) return;
+        try { FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (InvalidOperationException) { } // no process start time on this platform: nothing to report
+    }
+
     public double AverageFrameMs => Ms(_wallTicks);
     public double AverageWorkMs => Ms(_workTicks);
     public double AverageStepMs => Ms(_stepTicks);
@@ -74,7 +85,8 @@ public sealed class FrameTimer
             : $"frame time: {AverageFrameMs:0.00} ms average ({1000.0 / AverageFrameMs:0.0} fps) over {_frames} frames; " +
               $"work {AverageWorkMs:0.00} ms average (step {AverageStepMs:0.00}, draw {AverageDrawMs:0.00}, present {AveragePresentMs:0.00}), " +
               $"{WorkPercentileMs(0.95):0.00} ms for 95%, {MaxWorkMs:0.00} ms worst, {1000.0 / AverageWorkMs:0} fps possible; " +
-              $"median frame {WallPercentileMs(0.5):0.0} ms, 95% within {WallPercentileMs(0.95):0.0} ms, {ShareOver60Hz:P0} of frames over 17.7 ms";
+              $"median frame {WallPercentileMs(0.5):0.0} ms, 95% within {WallPercentileMs(0.95):0.0} ms, {ShareOver60Hz:P0} of frames over 17.7 ms" +
+              (double.IsNaN(FirstFrameMs) ? "" : $"; first frame on screen {FirstFrameMs:0} ms after the process started");
 
     private double Ms(long ticks) => _frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / _frames;
 }

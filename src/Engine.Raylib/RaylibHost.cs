@@ -41,7 +41,9 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareGlTuning.Apply();
+        StartupTrace.Mark("opening the window");
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        StartupTrace.Mark("window open");
         // raylib carries on without a window (and its GL calls would crash): stop here instead.
         if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
@@ -51,7 +53,9 @@ public sealed class RaylibHost
         try
         {
             _overlay = _options.CreateOverlay?.Invoke();
+            StartupTrace.Mark("fonts and UI");
             renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution);
+            StartupTrace.Mark("renderer");
             LastStats = renderer.Stats;
             var input = new RaylibInputReader();
             _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -86,6 +90,7 @@ public sealed class RaylibHost
                 _options.BeforeFrame?.Invoke();
                 _world.Step(dt, dt);
                 long stepped = Stopwatch.GetTimestamp();
+                if (frame == 0) StartupTrace.Mark("first step");
 
                 // A frame without time to spare is swapped only now: a software rasteriser finishes it
                 // while the step above runs and this frame's shadow map is issued, instead of those
@@ -93,6 +98,7 @@ public sealed class RaylibHost
                 FrameProfiler.BeginFrame();
                 renderer.PrepareShadows(_world);
                 long shadowed = Stopwatch.GetTimestamp();
+                if (frame == 0) StartupTrace.Mark("first shadows");
                 if (pending) { Swap(ref unswapped); pending = false; }
                 long drawStart = Stopwatch.GetTimestamp();
 
@@ -101,6 +107,7 @@ public sealed class RaylibHost
                 bool ok = DrawFrame(renderer, capture);
                 if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
                 long workEnd = Stopwatch.GetTimestamp();
+                if (frame == 0) StartupTrace.Mark("first drawing");
                 unswapped = new FrameFigures(frame, stepped - start, workEnd - drawStart + (shadowed - stepped));
 
                 // With time to spare before the deadline, the swap (and the rasteriser's wait inside it)
@@ -111,6 +118,7 @@ public sealed class RaylibHost
                 {
                     Swap(ref unswapped);
                     pacer.NoteSwap(unswapped.PresentTicks / (double)freq);
+                    if (frame == 0) { Timer.FirstFrameShown(); StartupTrace.Mark("first frame on screen"); }
                 }
                 else
                     pending = true;
