@@ -41,25 +41,42 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareGlTuning.Apply();
+        // Read before the first step, which may load the level and its settings: the renderer is made
+        // with what the world had before that step, as when it was made before the step began.
+        int shadowResolution = _world.RenderSettings.Shadows.Resolution;
+        // The first step needs no window (it usually builds the level, a large share of the start-up):
+        // it runs on a worker while this thread opens the window and loads the GPU side. Nothing here
+        // touches the world until it is joined, so the world still steps on one thread at a time.
+        Task? firstStep = _world.HasQuit || _options.Frames is <= 0 ? null : Task.Run(() =>
+        {
+            _options.BeforeFrame?.Invoke();
+            float dt0 = 1f / Math.Max(1, FrameRate);
+            _world.Step(dt0, dt0);
+        });
         StartupTrace.Mark("opening the window");
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
-        StartupTrace.Mark("window open");
-        // raylib carries on without a window (and its GL calls would crash): stop here instead.
-        if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
-        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
-        Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
         int result = 0;
+        bool windowOpen = false;
         Renderer3D? renderer = null;
         try
         {
+            Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+            StartupTrace.Mark("window open");
+            // raylib carries on without a window (and its GL calls would crash): stop here instead.
+            windowOpen = Rl.IsWindowReady();
+            if (!windowOpen) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
+            Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
+            Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
             _overlay = _options.CreateOverlay?.Invoke();
             StartupTrace.Mark("fonts and UI");
-            renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution);
+            renderer = new Renderer3D(_options.ShaderFolder, shadowResolution);
             StartupTrace.Mark("renderer");
             LastStats = renderer.Stats;
             var input = new RaylibInputReader();
-            _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             bool wasFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+            if (firstStep != null) { firstStep.GetAwaiter().GetResult(); firstStep = null; }
+            StartupTrace.Mark("first step");
+            // The first step laid out for the size asked for; a window manager may have given another.
+            _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
             long freq = Stopwatch.Frequency;
             long last = Stopwatch.GetTimestamp();
@@ -85,12 +102,14 @@ public sealed class RaylibHost
                 float dt = frame == 0 ? 1f / Math.Max(1, FrameRate) : (float)((start - last) / (double)freq);
                 last = start;
 
-                HandleWindow(ref wasFocused);
-                input.Read(_world.Input);
-                _options.BeforeFrame?.Invoke();
-                _world.Step(dt, dt);
+                if (frame > 0)
+                {
+                    HandleWindow(ref wasFocused);
+                    input.Read(_world.Input);
+                    _options.BeforeFrame?.Invoke();
+                    _world.Step(dt, dt);
+                }
                 long stepped = Stopwatch.GetTimestamp();
-                if (frame == 0) StartupTrace.Mark("first step");
 
                 // A frame without time to spare is swapped only now: a software rasteriser finishes it
                 // while the step above runs and this frame's shadow map is issued, instead of those
@@ -132,9 +151,12 @@ public sealed class RaylibHost
         }
         finally
         {
+            // A failure while the window opened: the first step finishes before the world is let go
+            // (the caller saves it); its own failure, if any, comes second to the one on its way.
+            if (firstStep != null) try { firstStep.Wait(); } catch (AggregateException) { }
             (_overlay as IDisposable)?.Dispose();
             renderer?.Dispose();
-            Rl.CloseWindow();
+            if (windowOpen) Rl.CloseWindow();
         }
         return result;
     }
