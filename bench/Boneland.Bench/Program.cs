@@ -21,6 +21,12 @@ public static class Program
                 TimeMainGame(args.Length > 1 ? int.Parse(args[1]) : 1200, args.Length > 2 ? args[2] : null);
             return;
         }
+        if (args.Length > 0 && args[0] == "--simulation")
+        {
+            TimeSimulation(args.Length > 1 ? int.Parse(args[1]) : 300, args.Length > 2 ? int.Parse(args[2]) : 3,
+                args.Length > 3 ? args[3].Split(',').Select(int.Parse).ToArray() : new[] { 150, 1500 });
+            return;
+        }
         if (args.Length > 0 && args[0] == "--transforms")
         {
             var b = new TransformBenchmarks();
@@ -74,6 +80,42 @@ public static class Program
         chunks.Sort();
         Console.WriteLine($"step {total:F3} ms/frame (best 100 {chunks[0]:F3}, median {chunks[chunks.Count / 2]:F3}), {allocated / (double)frames:F0} B/frame allocated, thread CPU {cpu:F3} ms/frame (step and read-back)");
         for (int p = 0; p < sums.Length; p++) Console.WriteLine($"  {(FramePhase)p,-12} {sums[p] * 1000 / frames:F3} ms");
+    }
+
+    /// <summary>
+    /// The arena fight at each dinosaur count, rounds interleaved (the machine is shared), printing each
+    /// count's best and median thread-CPU time per frame, every phase, and the ratio to the first count.
+    /// </summary>
+    private static void TimeSimulation(int frames, int rounds, int[] counts)
+    {
+        var benches = counts.Select(n => { var b = new SimulationBenchmarks { Dinosaurs = n }; b.Setup(); return b; }).ToArray();
+        // For a profiler recording on CLOCK_MONOTONIC (perf record -k mono): where the steady frames begin.
+        Console.Error.WriteLine($"steady frames from {Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency:F6} s");
+        var perFrame = counts.Select(_ => new List<double>()).ToArray();
+        var phases = counts.Select(_ => new double[(int)FramePhase.Count]).ToArray();
+        // Round 0 is not counted: a small count's warm-up is over before the JIT has finished
+        // recompiling the hot code, which would charge it to the small count alone.
+        for (int r = -1; r < rounds; r++)
+            for (int k = 0; k < benches.Length; k++)
+            {
+                var world = benches[k].World;
+                if (r < 0) { for (int i = 0; i < frames; i++) world.Step(1 / 60f, 1 / 60f); continue; }
+                double cpu = ThreadCpuMs();
+                for (int i = 0; i < frames; i++)
+                {
+                    world.Step(1 / 60f, 1 / 60f);
+                    for (int p = 0; p < (int)FramePhase.Count; p++) phases[k][p] += world.PhaseSeconds((FramePhase)p) * 1000 / frames / rounds;
+                }
+                perFrame[k].Add((ThreadCpuMs() - cpu) / frames);
+            }
+        for (int k = 0; k < counts.Length; k++)
+        {
+            perFrame[k].Sort();
+            double best = perFrame[k][0], median = perFrame[k][perFrame[k].Count / 2];
+            double baseBest = perFrame[0].Min(), baseMedian = perFrame[0].OrderBy(x => x).ElementAt(perFrame[0].Count / 2);
+            Console.WriteLine($"{counts[k],5} dinosaurs: best {best:F3} ms/frame, median {median:F3} ({best / baseBest:F1}x / {median / baseMedian:F1}x of {counts[0]})");
+            Console.WriteLine("       " + string.Join(", ", Enumerable.Range(0, (int)FramePhase.Count).Select(p => $"{(FramePhase)p} {phases[k][p]:F3}")));
+        }
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -11,7 +11,8 @@ namespace Boneland.Bench;
 
 /// <summary>
 /// The whole fight headless: the game's hunter, managers and HUD in the middle of a walled arena
-/// of patrolling dinosaurs of every species (a level's worth, and ten times as many), after a
+/// of patrolling dinosaurs of every species (a level's worth, and ten times as many on ten times the
+/// ground), after a
 /// warm-up long enough for chases, bites, kills and sinks to be under way. One benchmark call is
 /// one 1/60 s frame.
 /// </summary>
@@ -21,6 +22,8 @@ public class SimulationBenchmarks
     private static readonly string[] Species = { "raptor", "trex", "triceratops", "brachiosaurus" };
     private World _world = null!;
 
+    public World World => _world;
+
     [Params(150, 1500)]
     public int Dinosaurs;
 
@@ -28,7 +31,8 @@ public class SimulationBenchmarks
     public void Setup()
     {
         var content = GameContent.Load(FindContent());
-        float half = Dinosaurs <= 200 ? 60f : 190f;
+        // The same density at every count: 150 dinosaurs on a 112 m square inside the walls.
+        float half = 4f + 56f * MathF.Sqrt(Dinosaurs / 150f);
         _world = new World(new WorldSettings { Seed = 1, Log = new ConsoleLog { Quiet = true }, Storage = new Boneland.Engine.Storage.DataFolder(Path.Combine(Path.GetTempPath(), "boneland-bench-" + Guid.NewGuid().ToString("N"))) });
         var plan = new ArenaPlan { HalfSize = half, HunterStart = Vector3.Zero, HunterTargeting = EPlayerState.MovementShoot };
         var random = new Random(7);

@@ -7,12 +7,16 @@ public static class WindowedRunner
 {
     public static int Run(LaunchOptions options)
     {
+        Engine.Raylib.StartupTrace.Mark("main");
         CheckWindowSize(options);
+        // The UI fonts rasterise on worker threads while the level loads and the window opens.
+        Engine.Raylib.UI.UiFonts.Prepare(Path.Combine(ContentPaths.Root(), "fonts"));
         var sound = new RaylibSoundOutput();
         // Scripted runs are checks: the player's remembered display settings stay out of them.
         bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null || options.FixedStep || options.Autoplay;
         var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
         var session = GameSession.Create(options, out int refused, sound, display);
+        Engine.Raylib.StartupTrace.Mark("content loaded");
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {

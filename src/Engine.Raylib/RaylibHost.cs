@@ -45,7 +45,9 @@ public sealed class RaylibHost
         SoftwareGlTuning.Apply();
         var placement = _options.RememberWindow ? WindowPlacement.Load(_world.Preferences) : null;
         bool remembered = placement != null && !_options.SizeGiven;
+        StartupTrace.Mark("opening the window");
         Rl.InitWindow(remembered ? placement!.Width : _options.Width, remembered ? placement!.Height : _options.Height, _options.Title);
+        StartupTrace.Mark("window open");
         // raylib carries on without a window (and its GL calls would crash): stop here instead.
         if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
         WindowLook.Place(placement, remembered, _options.Icon);
@@ -57,7 +59,9 @@ public sealed class RaylibHost
         try
         {
             _overlay = _options.CreateOverlay?.Invoke();
+            StartupTrace.Mark("fonts and UI");
             renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution, _world.RenderSettings.CustomShaders);
+            StartupTrace.Mark("renderer");
             LastStats = renderer.Stats;
             var input = new RaylibInputReader();
             _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -67,13 +71,14 @@ public sealed class RaylibHost
             long last = Stopwatch.GetTimestamp();
             bool screenshotTaken = false;
             bool pending = false; // a drawn frame waiting for its buffer swap
+            var unswapped = default(FrameFigures); // that frame's figures, recorded once its swap is done
             var pacer = new FramePacer();
             for (int frame = 0; ; frame++)
             {
                 bool closing = Rl.WindowShouldClose() || _world.HasQuit || (_options.Frames is int n && frame >= n);
                 if (closing)
                 {
-                    if (pending) Rl.EndDrawing();
+                    if (pending) Swap(ref unswapped);
                     // The frame on screen is the last one; draw it again to read it back.
                     if (_options.ScreenshotPath != null && !screenshotTaken && frame > 0)
                     {
@@ -91,26 +96,44 @@ public sealed class RaylibHost
                 _options.BeforeFrame?.Invoke();
                 _world.Step(dt, dt);
                 _options.AfterStep?.Invoke();
+                if (frame == 0) StartupTrace.Mark("first step");
                 long stepped = Stopwatch.GetTimestamp();
 
-                // The previous frame is swapped only now: a software rasteriser finishes it while the
-                // step above runs and this frame's shadow map is issued, instead of those waiting for it.
+                // A frame without time to spare is swapped only now: a software rasteriser finishes it
+                // while the step above runs and this frame's shadow map is issued, instead of those
+                // waiting for it. The swap's wait is booked to the frame it presents.
                 FrameProfiler.BeginFrame();
                 renderer.PrepareShadows(_world);
                 long shadowed = Stopwatch.GetTimestamp();
-                if (pending) Rl.EndDrawing();
-                long presented = Stopwatch.GetTimestamp();
+                if (frame == 0) StartupTrace.Mark("first shadows");
+                if (pending) { Swap(ref unswapped); pending = false; }
+                long drawStart = Stopwatch.GetTimestamp();
 
                 bool lastFrame = _options.Frames is int m && frame == m - 1;
                 bool capture = lastFrame && _options.ScreenshotPath != null;
                 bool ok = DrawFrame(renderer, capture);
-                pending = true;
                 if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
-
                 long workEnd = Stopwatch.GetTimestamp();
-                double wait = pacer.WaitAfterFrame(start / (double)freq, workEnd / (double)freq, FrameRate);
+                if (frame == 0) StartupTrace.Mark("first drawing");
+                unswapped = new FrameFigures(frame, stepped - start, workEnd - drawStart + (shadowed - stepped));
+
+                // With time to spare before the deadline, the swap (and the rasteriser's wait inside it)
+                // goes into this frame rather than hiding in the sleep, so the work time is the whole
+                // cost of the frame and "fps possible" is a rate the machine can keep. Unpaced, or
+                // without the time, it waits for the next frame. The first frame is shown at once.
+                if (frame == 0 || pacer.SwapFits(start / (double)freq, workEnd / (double)freq, FrameRate))
+                {
+                    Swap(ref unswapped);
+                    pacer.NoteSwap(unswapped.PresentTicks / (double)freq);
+                    if (frame == 0) { Timer.FirstFrameShown(); StartupTrace.Mark("first frame on screen"); }
+                }
+                else
+                    pending = true;
+
+                double wait = pacer.WaitAfterFrame(start / (double)freq, Stopwatch.GetTimestamp() / (double)freq, FrameRate);
                 if (wait > 0) Rl.WaitTime(wait);
-                Timer.Record(frame, Stopwatch.GetTimestamp() - start, stepped - start, workEnd - presented + (shadowed - stepped), presented - shadowed);
+                unswapped.WallTicks = Stopwatch.GetTimestamp() - start;
+                if (!pending) Timer.Record(unswapped.Frame, unswapped.WallTicks, unswapped.StepTicks, unswapped.DrawTicks, unswapped.PresentTicks);
             }
             _world.Quit();
         }
@@ -126,7 +149,27 @@ public sealed class RaylibHost
         return result;
     }
 
-    private int FrameRate => _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : _options.DefaultFrameRate;
+    /// <summary>One frame's figures, held until its buffer has been swapped.</summary>
+    private struct FrameFigures(int frame, long stepTicks, long drawTicks)
+    {
+        public int Frame = frame;
+        public long StepTicks = stepTicks, DrawTicks = drawTicks, PresentTicks, WallTicks;
+    }
+
+    /// <summary>Swaps the drawn frame and books the time to it; a frame swapped late (in the next frame) is recorded here.</summary>
+    private void Swap(ref FrameFigures figures)
+    {
+        long before = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        figures.PresentTicks = Stopwatch.GetTimestamp() - before;
+        if (figures.WallTicks > 0)
+            Timer.Record(figures.Frame, figures.WallTicks, figures.StepTicks, figures.DrawTicks, figures.PresentTicks);
+    }
+
+    /// <summary>BONELAND_UNPACED=1 runs frames back to back, for measuring what the machine can do.</summary>
+    public static readonly bool Unpaced = Environment.GetEnvironmentVariable("BONELAND_UNPACED") == "1";
+
+    private int FrameRate => Unpaced ? 0 : _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : _options.DefaultFrameRate;
 
     private void HandleWindow(ref bool wasFocused)
     {

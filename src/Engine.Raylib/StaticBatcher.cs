@@ -131,7 +131,7 @@ internal sealed class StaticBatcher
         _withoutFaded.Clear();
         _faded.Clear(); // the next SetFaded builds the copies the new chunks need
 
-        var groups = new Dictionary<(Material, bool, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material, bool, int, int), List<(MeshRenderer r, Matrix4x4 toWorld)>>();
         for (int i = 0; i < registry.Count; i++)
         {
             var r = registry[i];
@@ -139,29 +139,39 @@ internal sealed class StaticBatcher
             _members.Add((r, r.Transform.Version, r.Mesh.Version));
             Vector3 c = r.WorldBounds.Center;
             var key = (r.DrawMaterial, r.CastShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<MeshRenderer>());
-            list.Add(r);
+            if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new());
+            // Read here, on this thread: reading a matrix may bring a transform up to date, which the
+            // merging threads below must not do side by side.
+            list.Add((r, r.Transform.LocalToWorldMatrix));
         }
 
-        var builder = new MeshBuilder();
-        var built = new List<(Chunk chunk, List<MeshRenderer> members)>();
-        foreach (var ((material, shadows, cx, cz), list) in groups)
+        // Merging thousands of props is the bulk of the first frame's set-up: the groups are merged
+        // on all cores, each into its own slot, and gathered in their order, so the chunks come out
+        // as from one thread.
+        var work = groups.ToArray();
+        var merged = new List<(Chunk chunk, List<MeshRenderer> members)>[work.Length];
+        Parallel.For(0, work.Length, () => new MeshBuilder(), (g, _, builder) =>
         {
+            var ((material, shadows, cx, cz), list) = work[g];
+            var output = merged[g] = new();
             builder.Clear();
             var members = new List<MeshRenderer>();
-            foreach (var r in list)
+            foreach (var (r, toWorld) in list)
             {
                 if (builder.VertexCount > 0 && builder.VertexCount + r.Mesh!.VertexCount > MaxVertices)
                 {
-                    built.Add((new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows), members));
+                    output.Add((new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows), members));
                     builder.Clear();
                     members = new List<MeshRenderer>();
                 }
-                builder.Append(r.Mesh!, r.Transform.LocalToWorldMatrix);
+                builder.Append(r.Mesh!, toWorld);
                 members.Add(r);
             }
-            if (builder.VertexCount > 0) built.Add((new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows), members));
-        }
+            if (builder.VertexCount > 0) output.Add((new Chunk(builder.ToMesh($"static {material.Name} {cx},{cz}"), material, shadows), members));
+            return builder;
+        }, _ => { });
+        var built = new List<(Chunk chunk, List<MeshRenderer> members)>();
+        foreach (var output in merged) built.AddRange(output);
         // Small batches first: drawn before the big ground ones, they hide ground pixels from shading.
         built.Sort(static (a, b) => a.chunk.Bounds.Extents.LengthSquared().CompareTo(b.chunk.Bounds.Extents.LengthSquared()));
         foreach (var (chunk, members) in built)

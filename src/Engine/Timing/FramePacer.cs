@@ -10,6 +10,7 @@ namespace Boneland.Engine.Timing;
 public sealed class FramePacer
 {
     private double _deadline = double.NaN;
+    private double _swapEstimate; // seconds a swap right after the frame's work has been taking
 
     /// <summary>
     /// Seconds to wait after a frame that started at <paramref name="frameStart"/> and whose work ended
@@ -30,6 +31,37 @@ public sealed class FramePacer
         if (-wait >= period) _deadline = now;
         return 0;
     }
+
+    /// <summary>
+    /// Seconds left before this frame's deadline, without moving the timeline (0 when late or unpaced):
+    /// the host asks this before deciding whether the frame's buffer swap fits into the time it would
+    /// otherwise sleep.
+    /// </summary>
+    public double TimeLeft(double frameStart, double now, int framesPerSecond)
+    {
+        if (framesPerSecond <= 0) return 0;
+        double deadline = (double.IsNaN(_deadline) ? frameStart : _deadline) + 1.0 / framesPerSecond;
+        return Math.Max(0, deadline - now);
+    }
+
+    /// <summary>
+    /// True when the frame's buffer swap, by the swaps noted so far, fits in the time left before the
+    /// deadline. A swap that does not fit is better left to the next frame, where the rasterising
+    /// overlaps that frame's step instead of making this one late; each such refusal lowers the
+    /// estimate a little, so a lighter load soon swaps in its own frame again.
+    /// </summary>
+    public bool SwapFits(double frameStart, double now, int framesPerSecond)
+    {
+        double left = TimeLeft(frameStart, now, framesPerSecond);
+        if (left <= 0) return false;
+        if (left >= _swapEstimate * 1.25) return true;
+        _swapEstimate *= 0.9;
+        return false;
+    }
+
+    /// <summary>Notes how long a swap right after the frame's work took (seconds).</summary>
+    public void NoteSwap(double seconds) =>
+        _swapEstimate = _swapEstimate == 0 ? seconds : 0.8 * _swapEstimate + 0.2 * seconds;
 
     /// <summary>Forgets the timeline (after a pause): the next frame starts a new one.</summary>
     public void Reset() => _deadline = double.NaN;

@@ -63,4 +63,32 @@ public class FramePacerTests
         pacer.Reset();
         Assert.Equal(Period - 0.001, pacer.WaitAfterFrame(5.0, 5.001, 60), 9);
     }
+
+    [Fact]
+    public void TimeLeft_ReadsTheDeadlineWithoutMovingIt()
+    {
+        var pacer = new FramePacer();
+        Assert.Equal(Period - 0.004, pacer.TimeLeft(0, 0.004, 60), 9);   // first frame: its own start sets the timeline
+        Assert.Equal(Period - 0.004, pacer.TimeLeft(0, 0.004, 60), 9);   // asking again changes nothing
+        Assert.Equal(Period - 0.004, pacer.WaitAfterFrame(0, 0.004, 60), 9);
+        // The second frame is measured against the timeline's next deadline, not its own start + a period.
+        Assert.Equal(2 * Period - (Period + 0.013), pacer.TimeLeft(Period + 0.003, Period + 0.013, 60), 9);
+        Assert.Equal(0, pacer.TimeLeft(Period, Period + 0.020, 60));
+        Assert.Equal(0, pacer.TimeLeft(0, 0.001, 0));
+    }
+
+    [Fact]
+    public void SwapFits_OnlyWhenTheNotedSwapsFitTheTimeLeft_AndRetriesAfterRefusals()
+    {
+        var pacer = new FramePacer();
+        Assert.True(pacer.SwapFits(0, 0.005, 60));      // nothing noted yet: any time left will do
+        pacer.NoteSwap(0.008);
+        Assert.True(pacer.SwapFits(0, 0.005, 60));      // 11.7 ms left for an 8 ms swap
+        Assert.False(pacer.SwapFits(0, 0.010, 60));     // 6.7 ms left: the swap waits for the next frame
+        Assert.False(pacer.SwapFits(0, 0.020, 60));     // late: never
+        Assert.False(pacer.SwapFits(0, 0.005, 0));      // unpaced: the swap overlaps the next step
+        int refusals = 0;
+        while (!pacer.SwapFits(0, 0.010, 60)) refusals++;
+        Assert.InRange(refusals, 1, 10);
+    }
 }
