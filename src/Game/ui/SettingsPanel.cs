@@ -13,7 +13,9 @@ namespace Content.Scripts.UI;
 /// applied at once: volumes to the sounds, vibration to the haptics, fullscreen to the window,
 /// shadows and the internal resolution to the renderer. Shadow detail is the size of the shadow map, which the renderer makes
 /// when it starts, so it shows from the next start. Runs that are checks (headless, scripted)
-/// store what is changed but leave the window and the graphics as they are.
+/// store what is changed but leave the window and the graphics as they are. The language row
+/// switches the game's words at once: the bound labels follow the tables by themselves, and the
+/// words this screen sets (ON/OFF, the detail levels, the language's name) are read again.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -38,7 +40,7 @@ public sealed class SettingsPanel : Component
     public RectTransform dialog = null!;
     public Button buttonClose = null!;
     public VolumeRow master = new(), effects = new(), ambient = new();
-    public ToggleRow fullscreen = new(), frameRate = new(), shadows = new(), shadowSize = new(), resolution = new(), vibration = new();
+    public ToggleRow fullscreen = new(), frameRate = new(), shadows = new(), shadowSize = new(), resolution = new(), vibration = new(), language = new();
     public Label? frameRateLabel;
     public SoundManager? soundManager;
     public VibrationManager? vibrationManager;
@@ -55,6 +57,7 @@ public sealed class SettingsPanel : Component
     private bool _isOpen;
     private float _fpsTime;
     private int _fpsFrames;
+    private GameTexts? _texts;
 
     public bool IsOpen => _isOpen;
     public GameOptions Options => _options;
@@ -75,6 +78,7 @@ public sealed class SettingsPanel : Component
         yield return ("shadowSize", shadowSize.button);
         yield return ("resolution", resolution.button);
         yield return ("vibration", vibration.button);
+        yield return ("language", language.button);
     }
 
     protected override void OnCreate()
@@ -93,6 +97,9 @@ public sealed class SettingsPanel : Component
         resolution.button.OnClick.AddListener(() => Change(() =>
             _options.SetRenderScale(GameOptions.RenderScales[(Array.IndexOf(GameOptions.RenderScales, _options.RenderScale) + 1) % GameOptions.RenderScales.Length])));
         vibration.button.OnClick.AddListener(() => Change(() => _options.SetVibration(!_options.Vibration)));
+        language.button.OnClick.AddListener(NextLanguage);
+        _texts = GameTexts.Of(World);
+        if (_texts != null) _texts.Changed += Refresh;
         overlay.SetActive(false);
         // The remembered settings apply from the start: the renderer reads the shadow size when it
         // starts, after the scene is built.
@@ -104,6 +111,25 @@ public sealed class SettingsPanel : Component
         row.down.OnClick.AddListener(() => Change(() => set(get() - GameOptions.VolumeStep)));
         row.up.OnClick.AddListener(() => Change(() => set(get() + GameOptions.VolumeStep)));
     }
+
+    protected override void OnDestroy()
+    {
+        if (_texts != null) _texts.Changed -= Refresh;
+    }
+
+    private void NextLanguage()
+    {
+        if (_texts == null) return;
+        var languages = GameTexts.Languages;
+        string next = languages[(Array.IndexOf(languages, _texts.Language) + 1) % languages.Length];
+        try { _texts.SetLanguage(next); }
+        // The choice is stored before the words switch: a data folder that cannot be written keeps
+        // the language as it was, with a line in the log, rather than ending the game.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { World.Log.Warning($"language not stored: {e.Message}"); }
+        Refresh();
+    }
+
+    private string Word(string key, string english) => _texts?.Get(key) ?? english;
 
     private void Change(Action change)
     {
@@ -154,7 +180,13 @@ public sealed class SettingsPanel : Component
         Show(shadows, _options.Shadows);
         Show(vibration, _options.Vibration);
         int detail = Array.IndexOf(GameOptions.ShadowSizes, _options.ShadowSize);
-        shadowSize.text.Text = detail switch { 0 => "LOW", 1 => "MEDIUM", _ => "HIGH" };
+        shadowSize.text.Text = detail switch
+        {
+            0 => Word(TextKeys.SettingsLow, "LOW"),
+            1 => Word(TextKeys.SettingsMedium, "MEDIUM"),
+            _ => Word(TextKeys.SettingsHigh, "HIGH"),
+        };
+        language.text.Text = Word(TextKeys.LanguageName, "English");
         resolution.text.Text = ((int)MathF.Round(_options.RenderScale * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
@@ -167,9 +199,9 @@ public sealed class SettingsPanel : Component
         row.up.Interactable = v < 1f;
     }
 
-    private static void Show(ToggleRow row, bool on)
+    private void Show(ToggleRow row, bool on)
     {
-        row.text.Text = on ? "ON" : "OFF";
+        row.text.Text = on ? Word(TextKeys.SettingsOn, "ON") : Word(TextKeys.SettingsOff, "OFF");
         row.face.Color = on ? ToggleOn : ToggleOff;
     }
 

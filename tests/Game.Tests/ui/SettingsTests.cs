@@ -73,7 +73,7 @@ public sealed class SettingsTests
         var board = SoundManager.Instance.Board;
         Assert.Equal(0.8f, board.MasterVolume, 4);
         Assert.False(VibrationManager.Instance.vibrationOn);
-        Assert.Equal("OFF", panel.vibration.text.Text);
+        Assert.Equal("关", panel.vibration.text.Text); // nothing stored: the game's own Chinese
         var prefs = rig.Game.World.Preferences;
         Assert.Equal(("0.8", "false", "false"), (prefs.GetString(GameOptions.MasterKey), prefs.GetString(GameOptions.VibrationKey), prefs.GetString(GameOptions.ShadowsKey)));
         // A headless run is a check: the graphics stay as they are whatever is stored.

@@ -21,7 +21,7 @@ public static class PauseMenuBuilder
     public const float PauseWidth = 820f;
     public const float PauseHeight = 840f;
     public const float SettingsWidth = 980f;
-    public const float SettingsHeight = 1626f;
+    public const float SettingsHeight = 1772f;
     public const float RowHeight = 130f;
     public const float RowGap = 16f;
     public const int VolumeSegments = 10;
@@ -48,13 +48,14 @@ public static class PauseMenuBuilder
         var overlay = UiBuilder.Stretch(root.Transform, "Overlay");
         pause.overlay = overlay.SceneObject;
         pause.backdrop = Backdrop(overlay);
-        var dialog = Dialog(overlay, "PAUSED", ColorF.FromHex("#F28C28"), PauseWidth, PauseHeight);
+        var dialog = Dialog(overlay, "PAUSED", TextKeys.PauseTitle, ColorF.FromHex("#F28C28"), PauseWidth, PauseHeight);
         pause.dialog = dialog;
-        pause.buttonResume = BigButton(dialog, "ButtonResume", "RESUME", Green, -235f);
-        pause.buttonSettings = BigButton(dialog, "ButtonSettings", "SETTINGS", Blue, -410f);
-        pause.buttonQuit = BigButton(dialog, "ButtonQuit", "SAVE & QUIT", Red, -585f);
+        pause.buttonResume = BigButton(dialog, "ButtonResume", "RESUME", TextKeys.PauseResume, Green, -235f);
+        pause.buttonSettings = BigButton(dialog, "ButtonSettings", "SETTINGS", TextKeys.PauseSettings, Blue, -410f);
+        pause.buttonQuit = BigButton(dialog, "ButtonQuit", "SAVE & QUIT", TextKeys.PauseQuit, Red, -585f);
         var hint = UiBuilder.Label(dialog.Transform, "Hint", "Esc resumes  ·  progress is saved", 34f, new ColorF(0.23f, 0.17f, 0.25f, 0.65f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(PauseWidth - 80f, 50f), new Vector2(0.5f, 0f));
         hint.RaycastTarget = false;
+        GameTexts.Bind(hint, TextKeys.PauseHint);
 
         pause.settingsPanel = BuildSettings(root, sounds);
         pause.settingsPanel.vibrationManager = gm.vibrationManager;
@@ -77,7 +78,7 @@ public static class PauseMenuBuilder
         var overlay = UiBuilder.Stretch(host.Transform, "Overlay");
         panel.overlay = overlay.SceneObject;
         panel.backdrop = Backdrop(overlay);
-        var dialog = Dialog(overlay, "SETTINGS", ColorF.FromHex("#7A5BD6"), SettingsWidth, SettingsHeight);
+        var dialog = Dialog(overlay, "SETTINGS", TextKeys.SettingsTitle, ColorF.FromHex("#7A5BD6"), SettingsWidth, SettingsHeight);
         panel.dialog = dialog;
 
         var sprites = SpriteLibrary.Shared;
@@ -88,19 +89,22 @@ public static class PauseMenuBuilder
         panel.buttonClose = close;
 
         int row = 0;
-        panel.master = Volume(dialog, row++, "MASTER VOLUME");
-        panel.effects = Volume(dialog, row++, "EFFECTS");
-        panel.ambient = Volume(dialog, row++, "AMBIENCE");
-        panel.fullscreen = Toggle(dialog, row++, "FULLSCREEN", "F11 too");
-        panel.frameRate = Toggle(dialog, row++, "SHOW FRAME RATE", null);
-        panel.shadows = Toggle(dialog, row++, "SHADOWS", null);
-        panel.shadowSize = Toggle(dialog, row++, "SHADOW DETAIL", "from the next start", 280f);
+        panel.master = Volume(dialog, row++, "MASTER VOLUME", TextKeys.SettingsMaster);
+        panel.effects = Volume(dialog, row++, "EFFECTS", TextKeys.SettingsEffects);
+        panel.ambient = Volume(dialog, row++, "AMBIENCE", TextKeys.SettingsAmbient);
+        panel.fullscreen = Toggle(dialog, row++, "FULLSCREEN", TextKeys.SettingsFullscreen, TextKeys.SettingsFullscreenNote);
+        panel.frameRate = Toggle(dialog, row++, "SHOW FRAME RATE", TextKeys.SettingsFrameRate, null);
+        panel.shadows = Toggle(dialog, row++, "SHADOWS", TextKeys.SettingsShadows, null);
+        panel.shadowSize = Toggle(dialog, row++, "SHADOW DETAIL", TextKeys.SettingsShadowSize, TextKeys.SettingsShadowSizeNote, 280f);
         panel.shadowSize.face.Color = SettingsPanel.DetailBlue;
-        panel.resolution = Toggle(dialog, row++, "RESOLUTION", "of the 3D view; lower is faster", 280f);
+        panel.resolution = Toggle(dialog, row++, "RESOLUTION", TextKeys.SettingsResolution, TextKeys.SettingsResolutionNote, 280f);
         panel.resolution.face.Color = SettingsPanel.DetailBlue;
-        panel.vibration = Toggle(dialog, row++, "VIBRATION", "on devices that have it");
+        panel.vibration = Toggle(dialog, row++, "VIBRATION", TextKeys.SettingsVibration, TextKeys.SettingsVibrationNote);
+        panel.language = Toggle(dialog, row++, "LANGUAGE", TextKeys.SettingsLanguage, null, 280f);
+        panel.language.face.Color = SettingsPanel.DetailBlue;
         var foot = UiBuilder.Label(dialog.Transform, "Where", "Kept in prefs.json, beside the save", 32f, new ColorF(0.23f, 0.17f, 0.25f, 0.6f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(SettingsWidth - 80f, 46f), new Vector2(0.5f, 0f));
         foot.RaycastTarget = false;
+        GameTexts.Bind(foot, TextKeys.SettingsWhere);
         return panel;
     }
 
@@ -124,8 +128,10 @@ public static class PauseMenuBuilder
         var title = UiBuilder.Label(rect.Transform, "Title", "DRAG ANYWHERE TO MOVE", 52f, ColorF.White, new Vector2(0f, 0.5f), new Vector2(270f, 36f), new Vector2(560f, 70f), new Vector2(0f, 0.5f));
         title.Alignment = HorizontalAlignment.Left;
         title.OutlineWidth = 3f;
+        GameTexts.Bind(title, TextKeys.SteerTitle);
         var keys = UiBuilder.Label(rect.Transform, "Keys", "or WASD / arrow keys / a gamepad's stick", 34f, new ColorF(1f, 1f, 1f, 0.8f), new Vector2(0f, 0.5f), new Vector2(270f, -34f), new Vector2(560f, 50f), new Vector2(0f, 0.5f));
         keys.Alignment = HorizontalAlignment.Left;
+        GameTexts.Bind(keys, TextKeys.SteerKeys);
         return hint;
     }
 
@@ -139,7 +145,9 @@ public static class PauseMenuBuilder
         return back;
     }
 
-    private static RectTransform Dialog(RectTransform overlay, string title, ColorF headerColor, float width, float height)
+    // Every text below is built with its English words and then bound to its key: a scene without
+    // the tables (a bare test scene) still reads, and one with them shows the chosen language.
+    private static RectTransform Dialog(RectTransform overlay, string title, string titleKey, ColorF headerColor, float width, float height)
     {
         var sprites = SpriteLibrary.Shared;
         var dialog = UiBuilder.Rect(overlay.Transform, "Dialog", new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(width, height), new Vector2(0.5f));
@@ -153,29 +161,33 @@ public static class PauseMenuBuilder
         var text = UiBuilder.Label(header.Transform, "Title", title, 80f, ColorF.White, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(width - 260f, 100f));
         text.OutlineWidth = 5f;
         text.ShadowOffset = new Vector2(0f, -5f);
+        GameTexts.Bind(text, titleKey);
         return dialog;
     }
 
-    private static Button BigButton(RectTransform dialog, string name, string caption, ColorF color, float y)
+    private static Button BigButton(RectTransform dialog, string name, string caption, string key, ColorF color, float y)
     {
         var b = UiBuilder.Button(dialog.Transform, name, SpriteLibrary.Shared.ButtonFace, color, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(620f, 150f), caption, 64f);
+        ShopPanelsBuilder.BindCaption(b, key);
         return b;
     }
 
-    private static Image Card(RectTransform dialog, int index, string title, string? note, out Label value)
+    private static Image Card(RectTransform dialog, int index, string title, string titleKey, string? noteKey, out Label value)
     {
         float top = -ShopPanelsBuilder.HeaderHeight - 36f - index * (RowHeight + RowGap);
         var card = UiBuilder.Image(dialog.Transform, title + "Row", SpriteLibrary.Shared.RoundedRect, RowColor, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(ShopPanelsBuilder.RowWidth, RowHeight), new Vector2(0.5f, 1f));
         var name = UiBuilder.Label(card.Transform, "Name", title, 42f, TextDark, new Vector2(0f, 1f), new Vector2(30f, -16f), new Vector2(420f, 52f), new Vector2(0f, 1f));
         name.Alignment = HorizontalAlignment.Left;
-        value = UiBuilder.Label(card.Transform, "Value", note ?? "", 32f, ValueBlue, new Vector2(0f, 0f), new Vector2(30f, 16f), new Vector2(420f, 42f), new Vector2(0f, 0f));
+        GameTexts.Bind(name, titleKey);
+        value = UiBuilder.Label(card.Transform, "Value", "", 32f, ValueBlue, new Vector2(0f, 0f), new Vector2(30f, 16f), new Vector2(420f, 42f), new Vector2(0f, 0f));
         value.Alignment = HorizontalAlignment.Left;
+        if (noteKey != null) GameTexts.Bind(value, noteKey);
         return card;
     }
 
-    private static SettingsPanel.VolumeRow Volume(RectTransform dialog, int index, string title)
+    private static SettingsPanel.VolumeRow Volume(RectTransform dialog, int index, string title, string titleKey)
     {
-        var card = Card(dialog, index, title, null, out var value);
+        var card = Card(dialog, index, title, titleKey, null, out var value);
         var sprites = SpriteLibrary.Shared;
         var row = new SettingsPanel.VolumeRow { value = value };
         row.up = Stepper1(card, "Up", "+", -20f);
@@ -204,9 +216,9 @@ public static class PauseMenuBuilder
         return b;
     }
 
-    private static SettingsPanel.ToggleRow Toggle(RectTransform dialog, int index, string title, string? note, float width = 220f)
+    private static SettingsPanel.ToggleRow Toggle(RectTransform dialog, int index, string title, string titleKey, string? noteKey, float width = 220f)
     {
-        var card = Card(dialog, index, title, note, out _);
+        var card = Card(dialog, index, title, titleKey, noteKey, out _);
         var b = UiBuilder.Button(card.Transform, "Toggle", SpriteLibrary.Shared.ButtonFace, SettingsPanel.ToggleOff, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(width, 96f), "OFF", 48f);
         b.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         var face = b.SceneObject.GetComponent<Image>()!;
