@@ -53,14 +53,16 @@ public sealed class GameTexts
     {
         if (!_tables.TryGetValue(code, out var table))
             throw new ArgumentException($"unknown language '{code}' (the languages are {string.Join(", ", Languages)})", nameof(code));
+        bool changed = !ReferenceEquals(table, Table);
+        Table = table;
+        if (changed) Changed?.Invoke();
+        // Switched first, kept second: a data folder that cannot be written still lets the player
+        // read the game in the language he chose, for this run (the caller hears of the failure).
         if (_preferences != null)
         {
             _preferences.SetString(PreferenceKey, code);
             _preferences.Save();
         }
-        if (ReferenceEquals(table, Table)) return;
-        Table = table;
-        Changed?.Invoke();
     }
 
     /// <summary>

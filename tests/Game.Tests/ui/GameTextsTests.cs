@@ -155,4 +155,26 @@ public class GameTextsTests
         Assert.Equal(expected, TutorialManager.ObjectiveText(texts, t));
         if (key == TextKeys.ObjectiveWeapon) Assert.Contains("15", expected);
     }
+
+    [Fact]
+    public void ALanguageChosenWhereTheDataFolderCannotBeWritten_IsShownAllTheSame()
+    {
+        using var folder = new TempDataFolder();
+        // A data folder under a file: nothing can ever be written there.
+        string file = Path.Combine(folder.Folder.Path, "not-a-folder");
+        File.WriteAllText(file, "");
+        var world = new Boneland.Engine.Scene.World(new Boneland.Engine.Scene.WorldSettings
+        {
+            Storage = new Boneland.Engine.Storage.DataFolder(Path.Combine(file, "data")), Log = new ConsoleLog { Quiet = true },
+        });
+        var texts = GameTexts.Attach(world, ShippedContent.Content.Texts);
+        int changes = 0;
+        texts.Changed += () => changes++;
+
+        var failure = Record.Exception(() => texts.SetLanguage(GameTexts.English));
+
+        Assert.Equal(GameTexts.English, texts.Language);
+        Assert.Equal(1, changes);
+        Assert.True(failure is null or IOException or UnauthorizedAccessException, $"unexpected {failure}");
+    }
 }
