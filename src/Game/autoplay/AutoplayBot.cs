@@ -185,6 +185,16 @@ public sealed class AutoplayBot
         var at = need.Transform.Position;
         if (IsSkipped(at) || !_route.CanGetTo(_see.Position, at)) return false; // behind a closed gate yet: hunt on
         Doing = $"fetching the {need.LabelName}";
+        // Parts lie where the dinosaurs are: a biter come within range on the way is shot first
+        // (the gun fires only while the hunter stands), or it bites all the way to the part.
+        var (range, _) = _see.Weapon;
+        bool onPart = Flat(at - _see.Position).Length() <= 0.4f;
+        if (!onPart && NearestBiter(range * ShootAt) is { } biter && _route.HasLineOfSight(_see.Position, biter.Transform.Position))
+        {
+            Doing = $"fighting off {biter.Name} on the way to the {need.LabelName}";
+            _hands.Release();
+            return true;
+        }
         if (!GoTo(at, 0.4f)) { _onPartSince = -1f; return true; }
         // Standing on it: the bar fills. A part that will not fill (out of the hunter's reach) is left a while.
         if (_onPartSince < 0f) _onPartSince = _world.Time.Time;
@@ -246,10 +256,25 @@ public sealed class AutoplayBot
         }
         if (best is not { } target) return false;
         Doing = "collecting pickups";
+        // Other steps cut in (a biter shot on the way, a retreat) and restart the walk's own give-up
+        // count; a pickup chased this long in all is out of reach, however the walks went.
+        int frame = _world.Time.FrameCount;
+        if (_collecting is not { } spot || Flat(spot - target).Length() > 2f) { _collecting = target; _collectingSince = frame; }
+        else if (frame - _collectingSince > CollectGiveUpFrames)
+        {
+            _skipSpots.Add((target, frame + SkipFrames));
+            _collecting = null;
+            return false;
+        }
         // Standing on it and it is still there (lying out of reach on a wall, refused): leave it.
         if (GoTo(target, 0.3f)) _skipSpots.Add((target, _world.Time.FrameCount + SkipFrames));
         return true;
     }
+
+    private Vector3? _collecting;
+    private int _collectingSince;
+    /// <summary>Frames spent going for one pickup, all told, before it is left for later.</summary>
+    private const int CollectGiveUpFrames = 1800;
 
     private bool WalkThroughGate()
     {
