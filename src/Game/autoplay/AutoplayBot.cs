@@ -244,7 +244,22 @@ public sealed class AutoplayBot
 
     private bool Collect()
     {
+        int now = _world.Time.FrameCount;
+        if (now < _noCollectUntil) return false;
         _see.FindPickups(_pickups);
+        // Taking pickups shows as fewer of them lying about or a fuller backpack. Chasing them this
+        // long without either (a heap behind something the map does not know), they are left alone
+        // for a while: hunting elsewhere earns more than walking into a wall.
+        if (_pickups.Count < _pickupsSeen || _see.Backpack > _backpackSeen || now - _collectLastFrame > CollectGiveUpFrames)
+            _collectProgressAt = now;
+        _pickupsSeen = _pickups.Count;
+        _backpackSeen = _see.Backpack;
+        if (now - _collectProgressAt > 2 * CollectGiveUpFrames)
+        {
+            _noCollectUntil = now + SkipFrames;
+            _collectProgressAt = now;
+            return false;
+        }
         var here = _see.Position;
         Vector3? best = null;
         float bestD = PickupReach;
@@ -256,6 +271,7 @@ public sealed class AutoplayBot
         }
         if (best is not { } target) return false;
         Doing = "collecting pickups";
+        _collectLastFrame = now;
         // Other steps cut in (a biter shot on the way, a retreat) and restart the walk's own give-up
         // count; a pickup chased this long in all is out of reach, however the walks went.
         int frame = _world.Time.FrameCount;
@@ -273,6 +289,7 @@ public sealed class AutoplayBot
 
     private Vector3? _collecting;
     private int _collectingSince;
+    private int _pickupsSeen, _backpackSeen, _collectProgressAt, _collectLastFrame = -100000, _noCollectUntil;
     /// <summary>Frames spent going for one pickup, all told, before it is left for later.</summary>
     private const int CollectGiveUpFrames = 1800;
 
