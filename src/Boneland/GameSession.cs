@@ -105,7 +105,6 @@ public sealed class GameSession
         }
         else if (_bot.IsDone && _options.Frames == null)
         {
-            _bot.Progress.Milestone(World.Time.Time, "done");
             ShouldStop = true;
         }
         // The window's loop stops on a quit; the headless loop asks ShouldStop. Finish quits either way.

@@ -13,20 +13,17 @@ namespace Content.Scripts.Autoplay;
 /// <item>a shop panel is open: buy what the money covers, the next weapon when it is offered, then close;</item>
 /// <item>hurt, with a biter close: back off to the base;</item>
 /// <item>the backpack is full: carry it to the bone shop (through the base the first time, which shows the shop);</item>
+/// <item>the helicopter needs a part: carrying it, walk into the delivery zone (out and in again when
+/// this visit has already handed one over); else, lying in a zone it can get to, walk onto it and
+/// stand there until it is taken;</item>
 /// <item>after a sale: visit the weapon shop, then the character shop;</item>
 /// <item>pickups lie near: collect them;</item>
 /// <item>a zone has opened: walk through its gate;</item>
 /// <item>hunt the nearest dinosaur it can beat, and stand still in range so the gun fires;</item>
 /// <item>else walk back to the base.</item>
 /// </list>
-/// Fetching the helicopter's next part and carrying it home goes in as one more step between
-/// selling and shopping ("fetch and deliver"): carrying the part the helicopter needs next, walk
-/// into its delivery zone; else, if that part lies in an open zone, walk onto it and stand there
-/// until it is taken. It will read, through <see cref="BotSenses"/>: the helicopter's needed-part
-/// index, the parts in that order (<c>LevelManager.heliPartsList</c>: type, place, shown or not, the
-/// save's picked-up and installed flags), the parts carried, the delivery zone's box (added to
-/// <see cref="BotSenses.ShopZoneBoxes"/>'s kind of list so other trips walk round it) and whether
-/// the final panel is open, whose close button it taps before the run ends as done.
+/// When the helicopter is complete the ending plays; the bot taps its window's close button, and
+/// the game is done (from then on it hunts freely, for runs asked to go on).
 /// The bot never presses F1 or a cheat button and changes nothing itself: <see cref="BotHands"/>
 /// is all it does, <see cref="BotSenses"/> all it knows.
 /// </summary>
@@ -87,6 +84,11 @@ public sealed class AutoplayBot
     /// <summary>The helicopter is complete: the game is done.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>Seconds to stand on a part after its bar should be full before it counts as refused.</summary>
+    private const float PartGrace = 6f;
+    /// <summary>Units beyond the delivery zone's edge the hunter steps out to for a new visit.</summary>
+    private const float StepOut = 1.5f;
+
     /// <summary>No progress for five game-minutes (or no game to play for as long: a scene without the game's managers).</summary>
     public bool IsStalled => _see.IsReady ? _progress.IsStalled(_world.Time.Time) : _world.Time.Time > BotProgress.StallSeconds;
 
@@ -105,7 +107,9 @@ public sealed class AutoplayBot
         if (!_see.IsReady) { Doing = "waiting for the game"; return; }
         _map.Refresh(_see.WhatStands(), _see.ShopZoneBoxes());
         _progress.Observe(_see, _world.Time.Time);
-        IsDone = AllPartsInstalled();
+        bool wasDone = IsDone;
+        IsDone = _see.IsHeliComplete && !_see.IsEndingPlaying;
+        if (IsDone && !wasDone) _progress.Milestone(_world.Time.Time, "done");
         if (_progress.Sales > _salesSeen)
         {
             _salesSeen = _progress.Sales;
@@ -121,12 +125,15 @@ public sealed class AutoplayBot
         if (_hands.IsTapping) { _hands.Idle(); return; }
         if (UsePanel("WeaponPanel", ref _wantWeaponShop, "damage", "fireRate", "range")) return;
         if (UsePanel("PlayerUpgradePanel", ref _wantPlayerShop, "backpack", "health", "speed", "income")) return;
+        bool noWish = false;
+        if (UsePanel("HeliFinalPanel", ref noWish)) return;
         LeftPanels();
+        if (_see.IsEndingPlaying) { Doing = "watching the repaired helicopter"; _hands.Release(); return; }
 
         if (_see.IsDead) { Doing = "waiting to come back"; _hands.Release(); return; }
         if (_see.IsWatchingGates) { Doing = "watching the gates open"; _hands.Release(); return; }
 
-        if (Retreat() || Sell() || Shop() || Collect() || WalkThroughGate() || Hunt()) return;
+        if (Retreat() || Sell() || FetchAndDeliver() || Shop() || Collect() || WalkThroughGate() || Hunt()) return;
         Doing = "walking back to the base";
         GoTo(_see.Home, 2f);
     }
@@ -157,6 +164,64 @@ public sealed class AutoplayBot
         return true;
     }
 
+    private bool FetchAndDeliver()
+    {
+        if (!_see.IsHeliShown || _see.NeededPart is not { } need) return false;
+        if (_see.IsCarrying(need))
+        {
+            if (_see.DeliveryZone is not { } zone) return false;
+            if (_see.HasVisitedDelivery)
+            {
+                // This visit has handed its part over (or came too early): out, and in again.
+                Doing = $"stepping out of the delivery zone to bring the {need.LabelName} in";
+                GoTo(OutsideOf(zone), 0.5f);
+                return true;
+            }
+            Doing = $"carrying the {need.LabelName} to the helicopter";
+            GoTo(zone.Center, 0.5f);
+            return true;
+        }
+        if (!_see.IsLyingOut(need)) return false;
+        var at = need.Transform.Position;
+        if (IsSkipped(at) || !_route.CanGetTo(_see.Position, at)) return false; // behind a closed gate yet: hunt on
+        Doing = $"fetching the {need.LabelName}";
+        // Parts lie where the dinosaurs are: a biter come within range on the way is shot first
+        // (the gun fires only while the hunter stands), or it bites all the way to the part.
+        var (range, _) = _see.Weapon;
+        bool onPart = Flat(at - _see.Position).Length() <= 0.4f;
+        if (!onPart && NearestBiter(range * ShootAt) is { } biter && _route.HasLineOfSight(_see.Position, biter.Transform.Position))
+        {
+            Doing = $"fighting off {biter.Name} on the way to the {need.LabelName}";
+            _hands.Release();
+            return true;
+        }
+        if (!GoTo(at, 0.4f)) { _onPartSince = -1f; return true; }
+        // Standing on it: the bar fills. A part that will not fill (out of the hunter's reach) is left a while.
+        if (_onPartSince < 0f) _onPartSince = _world.Time.Time;
+        else if (_world.Time.Time - _onPartSince > need.maxFillTime + PartGrace)
+        {
+            _skipSpots.Add((at, _world.Time.FrameCount + SkipFrames));
+            _onPartSince = -1f;
+        }
+        return true;
+    }
+
+    private float _onPartSince = -1f;
+
+    /// <summary>A point just out of the zone, on the side the hunter stands (or towards the base).</summary>
+    private Vector3 OutsideOf(Boneland.Engine.Physics.Bounds zone)
+    {
+        var from = Flat(_see.Position - zone.Center);
+        if (from.LengthSquared() < 0.01f) from = Flat(_see.Home - zone.Center);
+        if (from.LengthSquared() < 0.01f) from = Vector2.UnitY;
+        from = Vector2.Normalize(from);
+        // Out past the box's edge along that direction.
+        float tx = MathF.Abs(from.X) > 1e-4f ? zone.Extents.X / MathF.Abs(from.X) : float.MaxValue;
+        float tz = MathF.Abs(from.Y) > 1e-4f ? zone.Extents.Z / MathF.Abs(from.Y) : float.MaxValue;
+        float t = MathF.Min(tx, tz) + StepOut;
+        return zone.Center + new Vector3(from.X, 0f, from.Y) * t;
+    }
+
     private bool Shop()
     {
         if (_wantWeaponShop && _see.WeaponShop is { } weapons)
@@ -179,7 +244,22 @@ public sealed class AutoplayBot
 
     private bool Collect()
     {
+        int now = _world.Time.FrameCount;
+        if (now < _noCollectUntil) return false;
         _see.FindPickups(_pickups);
+        // Taking pickups shows as fewer of them lying about or a fuller backpack. Chasing them this
+        // long without either (a heap behind something the map does not know), they are left alone
+        // for a while: hunting elsewhere earns more than walking into a wall.
+        if (_pickups.Count < _pickupsSeen || _see.Backpack > _backpackSeen || now - _collectLastFrame > CollectGiveUpFrames)
+            _collectProgressAt = now;
+        _pickupsSeen = _pickups.Count;
+        _backpackSeen = _see.Backpack;
+        if (now - _collectProgressAt > 2 * CollectGiveUpFrames)
+        {
+            _noCollectUntil = now + SkipFrames;
+            _collectProgressAt = now;
+            return false;
+        }
         var here = _see.Position;
         Vector3? best = null;
         float bestD = PickupReach;
@@ -191,10 +271,27 @@ public sealed class AutoplayBot
         }
         if (best is not { } target) return false;
         Doing = "collecting pickups";
+        _collectLastFrame = now;
+        // Other steps cut in (a biter shot on the way, a retreat) and restart the walk's own give-up
+        // count; a pickup chased this long in all is out of reach, however the walks went.
+        int frame = _world.Time.FrameCount;
+        if (_collecting is not { } spot || Flat(spot - target).Length() > 2f) { _collecting = target; _collectingSince = frame; }
+        else if (frame - _collectingSince > CollectGiveUpFrames)
+        {
+            _skipSpots.Add((target, frame + SkipFrames));
+            _collecting = null;
+            return false;
+        }
         // Standing on it and it is still there (lying out of reach on a wall, refused): leave it.
         if (GoTo(target, 0.3f)) _skipSpots.Add((target, _world.Time.FrameCount + SkipFrames));
         return true;
     }
+
+    private Vector3? _collecting;
+    private int _collectingSince;
+    private int _pickupsSeen, _backpackSeen, _collectProgressAt, _collectLastFrame = -100000, _noCollectUntil;
+    /// <summary>Frames spent going for one pickup, all told, before it is left for later.</summary>
+    private const int CollectGiveUpFrames = 1800;
 
     private bool WalkThroughGate()
     {
@@ -277,16 +374,6 @@ public sealed class AutoplayBot
             if (dist < within) { within = dist; best = d; }
         }
         return best;
-    }
-
-    private bool AllPartsInstalled()
-    {
-        var parts = Managers.LevelManager.Instance.heliPartsList;
-        if (parts.Count == 0) return false;
-        var level = Managers.GlobalManager.Instance.savesDataObject.LevelSave;
-        foreach (var p in parts)
-            if (!level.GetIsPickUpHeli(p.UId)) return false;
-        return true;
     }
 
     // ---- shop panels -------------------------------------------------------------------------

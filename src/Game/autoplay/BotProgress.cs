@@ -17,7 +17,7 @@ public sealed class BotProgress
     private readonly List<(float Time, string What)> _milestones = new();
     private bool _started;
     private bool[] _tutorial = new bool[4];
-    private int _level, _weapon, _upgrades, _money, _sales, _partsInstalled;
+    private int _level, _weapon, _upgrades, _money, _sales, _partsInstalled, _carried;
     private bool[] _zones = [];
     private float _lastProgress;
 
@@ -37,12 +37,13 @@ public sealed class BotProgress
         var tutorial = new[] { t.IsBoneTutorial, t.IsWeaponTutorial, t.IsPlayerTutorial, t.IsHeliTutorial };
         var zones = see.Zones.Select(z => z.AreGatesOpen).ToArray();
         int upgrades = UpgradeCount();
-        int parts = InstalledParts();
+        int parts = see.InstalledParts;
+        int carried = see.CarriedParts;
         if (!_started)
         {
             // From a save the run starts where the save stands: only what changes from now on is a milestone.
             _started = true;
-            (_tutorial, _zones, _level, _weapon, _upgrades, _money, _partsInstalled) = (tutorial, zones, see.Level, see.WeaponIndex, upgrades, see.Money, parts);
+            (_tutorial, _zones, _level, _weapon, _upgrades, _money, _partsInstalled, _carried) = (tutorial, zones, see.Level, see.WeaponIndex, upgrades, see.Money, parts, carried);
             _lastProgress = time;
             return;
         }
@@ -54,13 +55,15 @@ public sealed class BotProgress
             if (zones[i] && !_zones[i]) Milestone(time, $"zone {i + 1} opened (level {see.Zones[i].OpenLevel})");
         if (see.WeaponIndex != _weapon) Milestone(time, $"weapon {WeaponName(see)}");
         if (upgrades > _upgrades) Milestone(time, upgrades - _upgrades == 1 ? "upgrade bought" : $"{upgrades - _upgrades} upgrades bought");
-        if (parts > _partsInstalled) Milestone(time, $"part {parts} installed");
+        if (parts > _partsInstalled) Milestone(time, $"part installed {parts}/{see.HeliParts.Count}");
+        // A part picked up is progress too (a long walk home with it earns no money).
+        if (carried > _carried) _lastProgress = time;
         if (see.Money != _money)
         {
             if (see.Money > _money && see.Backpack == 0 && _sales++ == 0) Milestone(time, $"first sale ({see.Money - _money} money)");
             _lastProgress = time;
         }
-        (_tutorial, _zones, _level, _weapon, _upgrades, _money, _partsInstalled) = (tutorial, zones, see.Level, see.WeaponIndex, upgrades, see.Money, parts);
+        (_tutorial, _zones, _level, _weapon, _upgrades, _money, _partsInstalled, _carried) = (tutorial, zones, see.Level, see.WeaponIndex, upgrades, see.Money, parts, carried);
     }
 
     /// <summary>No progress for <see cref="StallSeconds"/>.</summary>
@@ -92,15 +95,6 @@ public sealed class BotProgress
         int n = p.BackpackLevelIndex + p.HealthLevelIndex + p.IncomeLevelIndex + p.SpeedLevelIndex;
         foreach (var w in save.WeaponsSave.WeaponStats)
             n += w.LevelDamageIndex + w.LevelRangeIndex + w.LevelFireRateIndex;
-        return n;
-    }
-
-    private static int InstalledParts()
-    {
-        var level = GlobalManager.Instance.savesDataObject.LevelSave;
-        int n = 0;
-        foreach (var part in LevelManager.Instance.heliPartsList)
-            if (level.GetIsPickUpHeli(part.UId)) n++;
         return n;
     }
 }

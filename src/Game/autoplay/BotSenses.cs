@@ -84,21 +84,87 @@ public sealed class BotSenses
     public Vector3? WeaponShop => ShopZone(MainBaseManager.Instance.weaponShop?.InputTrigger);
     public Vector3? PlayerShop => ShopZone(MainBaseManager.Instance.playerShop?.InputTrigger ?? MainBaseManager.Instance.playerShopTrigger);
 
-    /// <summary>The shown shops' zones as boxes on the ground.</summary>
+    /// <summary>The shown shops' zones and the helicopter's delivery zone, as boxes on the ground: a
+    /// walk elsewhere goes round them (each one entered opens a panel or spends a visit).</summary>
     public IEnumerable<Boneland.Engine.Physics.Bounds> ShopZoneBoxes()
     {
         var b = MainBaseManager.Instance;
-        foreach (var zone in new[] { b.boneShop?.InputTrigger, b.weaponShop?.InputTrigger, b.playerShop?.InputTrigger ?? b.playerShopTrigger })
+        foreach (var zone in new[] { b.boneShop?.InputTrigger, b.weaponShop?.InputTrigger, b.playerShop?.InputTrigger ?? b.playerShopTrigger, b.Heli?.inputTrigger })
+            if (ZoneBox(zone) is { } box) yield return box;
+    }
+
+    private static Boneland.Engine.Physics.Bounds? ZoneBox(Trigger.InputTrigger? zone)
+    {
+        if (zone?.triggerCollider is not { } box || !zone.SceneObject.IsActiveInScene) return null;
+        var t = box.Transform;
+        var scale = t.LossyScale;
+        var half = box.Size * 0.5f * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        // Zones stand square to the axes; a turned one is covered by its turned extents' box.
+        half = Vector3.Abs(Vector3.Transform(half, t.Rotation));
+        return new Boneland.Engine.Physics.Bounds(t.Position + Vector3.Transform(box.Center * scale, t.Rotation), half);
+    }
+
+    // ---- the helicopter ----------------------------------------------------------------------
+
+    /// <summary>The helicopter at the base (none in a scene without one).</summary>
+    public HeliScripts.Heli? Heli => MainBaseManager.Instance.Heli;
+
+    /// <summary>The helicopter's bar, mechanic and delivery zone are shown (the helicopter step is on).</summary>
+    public bool IsHeliShown => Heli is { IsShown: true };
+
+    /// <summary>The parts in the order the helicopter takes them.</summary>
+    public IReadOnlyList<HeliPart> HeliParts => LevelManager.Instance.heliPartsList;
+
+    /// <summary>The part the helicopter takes next; null once it is complete.</summary>
+    public HeliPart? NeededPart => Heli is { } h && !h.IsComplete && h.NeedHeliPartIndex < HeliParts.Count ? HeliParts[h.NeedHeliPartIndex] : null;
+
+    /// <summary>Every part is in: the helicopter's count has reached the end, or (with no helicopter to ask) the save says each is installed.</summary>
+    public bool IsHeliComplete
+    {
+        get
         {
-            if (zone?.triggerCollider is not { } box || !zone.SceneObject.IsActiveInScene) continue;
-            var t = box.Transform;
-            var scale = t.LossyScale;
-            var half = box.Size * 0.5f * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
-            // Zones stand square to the axes; a turned one is covered by its turned extents' box.
-            half = Vector3.Abs(Vector3.Transform(half, t.Rotation));
-            yield return new Boneland.Engine.Physics.Bounds(t.Position + Vector3.Transform(box.Center * scale, t.Rotation), half);
+            if (Heli is { } h) return h.IsComplete && HeliParts.Count > 0;
+            if (HeliParts.Count == 0) return false;
+            foreach (var p in HeliParts) if (!IsInstalled(p)) return false;
+            return true;
         }
     }
+
+    /// <summary>Parts the save says are installed.</summary>
+    public int InstalledParts
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in HeliParts) if (IsInstalled(p)) n++;
+            return n;
+        }
+    }
+
+    public bool IsInstalled(HeliPart part) => GlobalManager.Instance.savesDataObject.LevelSave.GetIsPickUpHeli(part.UId);
+    public bool IsPickedUp(HeliPart part) => GlobalManager.Instance.savesDataObject.LevelSave.GetIsPickUpPlayer(part.UId);
+
+    /// <summary>The part lies in the level, shown, to be stood on.</summary>
+    public bool IsLyingOut(HeliPart part) => part.SceneObject.IsActiveInScene && !part.IsPickUp && !IsPickedUp(part);
+
+    /// <summary>The hunter carries a part the helicopter would take for <paramref name="part"/> (any of its type serves).</summary>
+    public bool IsCarrying(HeliPart part)
+    {
+        foreach (var c in Hunter.PlayerDrop.CarriedParts)
+            if (c.HeliPartType == part.HeliPartType) return true;
+        return false;
+    }
+
+    public int CarriedParts => Hunter.PlayerDrop.CarriedParts.Count;
+
+    /// <summary>The delivery zone's box, while shown.</summary>
+    public Boneland.Engine.Physics.Bounds? DeliveryZone => ZoneBox(Heli?.inputTrigger);
+
+    /// <summary>The hunter has been let into the delivery zone on this visit: another part needs a new visit.</summary>
+    public bool HasVisitedDelivery => Heli is { IsEnter: true };
+
+    /// <summary>The ending plays: the camera swing to the helicopter, or its window.</summary>
+    public bool IsEndingPlaying => UIManager.Instance.heliFinalPanel is { } p && (p.IsPlaying || p.IsOpen);
 
     private static Vector3? ShopZone(Trigger.InputTrigger? zone)
     {

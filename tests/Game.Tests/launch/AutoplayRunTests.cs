@@ -17,7 +17,7 @@ public class AutoplayRunTests : IDisposable
     private string P(string name) => Path.Combine(_dir, name);
 
     [Fact]
-    public void Bot_FromANewSave_SellsAndBuysWithinFiveGameMinutes_WithoutErrorsOrSoftLock()
+    public void Bot_FromANewSave_SellsBuysAndInstallsTheFirstPartWithinFiveGameMinutes_WithoutErrorsOrSoftLock()
     {
         var r = GameProcess.Run(["--headless", "--autoplay", "--frames", "18000", "--save-dir", P("save"), "--state-out", P("state.json")], timeoutMs: 240_000);
 
@@ -27,9 +27,12 @@ public class AutoplayRunTests : IDisposable
         Assert.DoesNotContain("Exception", r.Stdout + r.Stderr);
         Assert.Contains("first sale", r.Stdout);
         Assert.Contains("upgrade bought", r.Stdout);
+        Assert.Contains("tutorial step 4 done", r.Stdout);
+        Assert.Contains("part installed 1/7", r.Stdout);
         Assert.Contains("summary", r.Stdout);
         using var state = JsonDocument.Parse(File.ReadAllText(P("state.json")));
         Assert.Equal(18000, state.RootElement.GetProperty("frame").GetInt32());
+        Assert.True(state.RootElement.GetProperty("heli").GetProperty("needIndex").GetInt32() >= 1);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using System.Text.Json;
+
+namespace Boneland.Game.Tests.Autoplay;
+
+/// <summary>The strongest end-to-end check the game has: the bot finishes it from a new save. A class of
+/// its own, so its minutes of running overlap the other tests instead of adding to them.</summary>
+public sealed class BotFullRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "boneland-bot-full-" + Guid.NewGuid().ToString("N"));
+
+    public BotFullRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Bot_FromANewSave_FinishesTheGame_AndQuitsAsDone()
+    {
+        string save = Path.Combine(_dir, "save"), state = Path.Combine(_dir, "state.json");
+        // About 70 game-minutes: some two minutes headless on a quiet machine.
+        var r = GameProcess.Run(["--headless", "--autoplay", "--seed", "5", "--save-dir", save, "--state-out", state], timeoutMs: 480_000);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.DoesNotContain("[error]", r.Stdout + r.Stderr);
+        Assert.DoesNotContain("Exception", r.Stdout + r.Stderr);
+        for (int n = 1; n <= 7; n++) Assert.Contains($"part installed {n}/7", r.Stdout);
+        Assert.Matches(@"\[autoplay\] \d+:\d\d\.\d done", r.Stdout);
+        using var s = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.True(s.RootElement.GetProperty("heli").GetProperty("complete").GetBoolean());
+        Assert.Empty(s.RootElement.GetProperty("player").GetProperty("carriedParts").EnumerateArray());
+        Assert.True(File.Exists(Path.Combine(save, "Save.json")));
+    }
+}
