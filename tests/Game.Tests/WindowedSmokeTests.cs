@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Compression;
 using Content.Scripts.Authoring;
 
@@ -65,37 +64,9 @@ public class WindowedSmokeTests
     /// <summary>Runs the built game in a window with its own save folder; asserts a clean exit and returns its stderr.</summary>
     private static string RunGame(TempDir dir, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(FindGameDll());
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--save-dir");
-        psi.ArgumentList.Add(Path.Combine(dir.Path, "save"));
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(300_000), $"the game did not quit: {string.Join(' ', args)}");
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stderr.Result}\n{stdout.Result}");
-        return stderr.Result;
-    }
-
-    private static string FindGameDll()
-    {
-        // Same configuration as this test assembly: .../tests/Game.Tests/bin/<Configuration>/<tfm>/
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, configuration = here.Parent!.Name;
-        for (var d = here; d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Boneland.sln"))) continue;
-            var dll = Path.Combine(d.FullName, "src", "Boneland", "bin", configuration, tfm, "Boneland.dll");
-            Assert.True(File.Exists(dll), $"build the game first: {dll} is missing");
-            return dll;
-        }
-        throw new InvalidOperationException("Boneland.sln not found above " + here.FullName);
+        var r = GameProcess.Run([.. args, "--save-dir", Path.Combine(dir.Path, "save")], timeoutMs: 300_000);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}\n{r.Stdout}");
+        return r.Stderr;
     }
 
     private sealed record Picture(int Width, int Height, int[] Pixels);

@@ -75,7 +75,7 @@ public static class ShopsBuilder
         var root = scene.CreateObject(name, anchor.Parent);
         root.Transform.Position = floor;
         var shop = root.AddComponent<T>();
-        zone = Zone(scene, name + "Zone", box, root.Transform);
+        zone = BaseBuilder.BuildZone(scene, name + "Zone", box, root.Transform);
         bar = Bar(scene, root.Transform, floor, goods);
 
         building = new ShopBuilding { frontPoint = box.Center };
@@ -87,21 +87,6 @@ public static class ShopsBuilder
             break;
         }
         return shop;
-    }
-
-    /// <summary>A trigger zone on the zone layer: a unit box scaled to the volume's size.</summary>
-    private static InputTrigger Zone(Scene scene, string name, LevelBox box, Transform parent)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Layer = PhysicsLayers.Zone;
-        obj.Transform.Position = box.Center;
-        obj.Transform.LocalScale = box.Size;
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Size = InputTrigger.NormalSize;
-        var zone = obj.AddComponent<InputTrigger>();
-        zone.triggerCollider = collider;
-        return zone;
     }
 
     /// <summary>The bar over a shop, like the bone shop's: coin, arrow, what the coins buy.</summary>
