@@ -11,7 +11,16 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         var session = GameSession.Create(options, out int failure);
-        if (session == null) return failure;
+        return session == null ? failure : Play(session, options);
+    }
+
+    /// <summary>
+    /// Steps a built session to its end and quits it as closing the window would, whatever ended
+    /// it: the frames, the bot, or a fault in the game (exit code 1, the save and the snapshot
+    /// written all the same). Returns the exit code.
+    /// </summary>
+    public static int Play(GameSession session, LaunchOptions options)
+    {
         // A bot plays until it is done (or stuck) unless a frame count is given.
         int frames = options.Frames ?? (options.Autoplay ? int.MaxValue : 600);
         // A bot's run is the long one: it tells what it left behind (pools, tweens, heap).
@@ -33,7 +42,7 @@ public static class HeadlessRunner
             // A fault in the game must not cost the player the play since the last save: the run
             // still quits as closing the window would (the save written), then fails.
             crash = e;
-            Console.Error.WriteLine($"[error] the run stopped at frame {session.World.Time.FrameCount} on an unexpected error; the save and the snapshot are written all the same");
+            Console.Error.WriteLine($"[error] the run stopped at frame {session.World.Time.FrameCount} on an unexpected error; it quits as closing the window would, so the save (and any --state-out) is still written");
             Console.Error.WriteLine(e.ToString());
         }
         int colliders = crash == null && figures != null ? session.World.Physics.ColliderCount : 0;
