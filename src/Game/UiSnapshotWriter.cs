@@ -8,9 +8,10 @@ namespace Content.Scripts;
 
 /// <summary>
 /// The "ui" section of the --state-out snapshot: every named panel with whether it is open, and
-/// every named button a click can reach now, with its rectangle in window pixels (top-left
-/// origin, the space of --input scripts) and whether it would take the click. Quitting hides the
-/// whole scene, so the UI manager takes this picture when the quit arrives, just before.
+/// every named button a click can reach now (a window's only while it is open, not while it slides
+/// out), with its rectangle in window pixels (top-left origin, the space of --input scripts) and
+/// whether it would take the click. Quitting hides the whole scene, so the UI manager takes this
+/// picture when the quit arrives, just before.
 /// </summary>
 public static class UiSnapshotWriter
 {
@@ -60,6 +61,9 @@ public static class UiSnapshotWriter
         foreach (var panel in ui.Windows)
         {
             panels.Add(new PanelState(panel.PanelName, panel.IsOpen));
+            // A window sliding out is still on screen, but its close and backdrop take no click any
+            // more and the rest is on its way off: a script aiming there would tap a leaving window.
+            if (!panel.IsOpen) continue;
             foreach (var (name, button) in panel.NamedButtons)
             {
                 var area = button == panel.BackdropButton ? panel.BackdropClickRect() : (RectF?)null;

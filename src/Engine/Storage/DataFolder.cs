@@ -263,10 +263,24 @@ public sealed class DataFolder
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>Appends a line (analytics and similar logs).</summary>
+    /// <summary>
+    /// Appends a line (analytics and similar logs) to a regular file, made if missing. Anything
+    /// else at the name is refused with an <see cref="IOException"/> before it is opened, as a
+    /// read refuses it: opening a pipe waits for a reader that never comes, a device swallows the
+    /// lines or fails, and a link to nothing would make a file wherever it points.
+    /// </summary>
     public void AppendLine(string name, string line)
     {
         var p = FullPath(name);
+        var entry = _fs.Probe(p);
+        string? refused = entry.Kind switch
+        {
+            FileEntryKind.Directory => "a directory, not a file",
+            FileEntryKind.Other => "not a regular file",
+            FileEntryKind.None when entry.IsLink => "a link to nothing",
+            _ => null,
+        };
+        if (refused != null) throw new IOException($"'{TextExcerpt.Of(name)}' is {refused}");
         _fs.CreateDirectory(System.IO.Path.GetDirectoryName(p)!);
         _fs.AppendText(p, line + "\n");
     }

@@ -41,4 +41,38 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
 
         Assert.Single(log.Recent, m => m.StartsWith("analytics:"));
     }
+
+    // What may stand at the file's name instead of a file; none may hold the game up or take the reports.
+    public static TheoryData<string> NotAFile => new() { "fifo", "dev-null-link", "dangling-link" };
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public async Task Report_WhereTheFileIsAPipeADeviceOrALinkToNothing_IsDroppedAtOnce_AndLoggedOnce(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        var folder = new DataFolder(_dir);
+        var p = folder.FullPath(JsonLinesAnalytics.FileName);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", p)) mk.WaitForExit();
+                break;
+            case "dev-null-link": File.CreateSymbolicLink(p, "/dev/null"); break;
+            case "dangling-link": File.CreateSymbolicLink(p, Path.Combine(_dir, "elsewhere.jsonl")); break;
+        }
+        var log = new ConsoleLog { Quiet = true };
+        var analytics = new JsonLinesAnalytics(folder, log, () => Noon);
+
+        // A pipe nobody reads blocks its opener for good: the reports must not wait for one.
+        var reports = Task.Run(() =>
+        {
+            analytics.Initialize();
+            analytics.MissionStarted(1, new Dictionary<string, object> { ["Level_1"] = "Level Started" });
+        });
+        await reports.WaitAsync(TimeSpan.FromSeconds(20)); // a TimeoutException here: reporting blocked on the pipe
+
+        Assert.Single(log.Recent, m => m.StartsWith("analytics:") && (m.Contains("not a regular file") || m.Contains("a link to nothing")));
+        Assert.False(File.Exists(Path.Combine(_dir, "elsewhere.jsonl")), "the link to nothing made a file where it points");
+    }
 }
