@@ -109,7 +109,10 @@ public sealed class SaveKillTests : IDisposable
         Assert.Empty(failures);
         // The kills must have hit saves in progress, not only the gaps between them.
         Assert.True(midSave > Kills / 20, $"{midSave} of {Kills} kills left a half-written save");
-        Assert.True(advanced > Kills / 2, $"only {advanced} of {Kills} runs got a save written");
+        // And many runs must have got a new save in before their kill. How many depends on how fast
+        // the child starts saving after it says it is ready: over half on a quiet machine,
+        // 350-475 with the machine loaded 2-3 times over, so the bar is a quarter.
+        Assert.True(advanced > Kills / 4, $"only {advanced} of {Kills} runs got a save written");
     }
 
     [Fact]
