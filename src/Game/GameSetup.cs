@@ -23,6 +23,7 @@ public static class GameSetup
         UI.GameSprites.CheckWeapons(content.Weapons); // an unknown icon id stops start-up here, not when the weapon panel first opens
         UI.GameSprites.CheckHeliParts(content.Level);
         UI.GameSprites.PaintInBackground(); // the icons are painted on another core while the scene builds
+        PropVisuals.PrepareInBackground(content.Level); // and the props' meshes on the others
         world.RenderSettings.CustomShaders.Add(MarkerModels.FloorArrowShader); // a broken arrow.fs stops start-up, not the tutorial's first arrow
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot").AddComponent<BootManager>());
         world.Scenes.Register(MainScene, scene => MainGameScene.Build(scene, content, start));
