@@ -8,6 +8,8 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         Engine.Raylib.StartupTrace.Mark("main");
+        // No collections until the first frame is on screen, then one (the host lets it run).
+        StartupCollector.Hold(StartupReserve);
         CheckWindowSize(options);
         // The UI fonts rasterise on worker threads while the level loads and the window opens.
         Engine.Raylib.UI.UiFonts.Prepare(Path.Combine(ContentPaths.Root(), "fonts"));
@@ -64,6 +66,10 @@ public static class WindowedRunner
             Console.Error.WriteLine(s.Summary());
         return result != 0 ? result : session.ExitCode;
     }
+
+    /// <summary>Bytes start-up may allocate before the first frame without a collection: it takes some
+    /// 210 MB; past the reserve the runtime simply collects as usual.</summary>
+    private const long StartupReserve = 320L << 20;
 
     /// <summary>
     /// A window larger than the display is refused before anything starts: X cannot make it (past

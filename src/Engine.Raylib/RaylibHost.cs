@@ -144,7 +144,13 @@ public sealed class RaylibHost
                 {
                     Swap(ref unswapped);
                     pacer.NoteSwap(unswapped.PresentTicks / (double)freq);
-                    if (frame == 0) { Timer.FirstFrameShown(); StartupTrace.Mark("first frame on screen"); }
+                    if (frame == 0)
+                    {
+                        Timer.FirstFrameShown();
+                        StartupTrace.Mark("first frame on screen");
+                        // The collector was held off until now (see StartupCollector): its one pass goes here.
+                        if (StartupCollector.Release() > 0) StartupTrace.Mark("start-up's collection");
+                    }
                 }
                 else
                     pending = true;
