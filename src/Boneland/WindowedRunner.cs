@@ -10,6 +10,8 @@ public static class WindowedRunner
         Engine.Raylib.StartupTrace.Mark("main");
         // No collections until the first frame is on screen, then one (the host lets it run).
         StartupCollector.Hold(StartupReserve);
+        // The content is read on another core from here, while the display is checked and the world made.
+        var loading = GameSession.StartLoading();
         CheckWindowSize(options);
         // The UI fonts rasterise on worker threads while the level loads and the window opens.
         Engine.Raylib.UI.UiFonts.Prepare(Path.Combine(ContentPaths.Root(), "fonts"));
@@ -17,7 +19,7 @@ public static class WindowedRunner
         // Scripted runs are checks: the player's remembered display settings stay out of them.
         bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null || options.FixedStep || options.Autoplay;
         var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
-        var session = GameSession.Create(options, out int refused, sound, display);
+        var session = GameSession.Create(options, out int refused, sound, display, loading);
         Engine.Raylib.StartupTrace.Mark("content loaded");
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
