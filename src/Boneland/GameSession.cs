@@ -32,8 +32,13 @@ public sealed class GameSession
 
     /// <summary>Reads the content folder on another core, for <see cref="Create"/> to take when it needs it.
     /// A broken file is told from there, as when it was read there.</summary>
-    public static Task<Content.Scripts.SriptableObjects.GameContent> StartLoading() =>
-        Task.Run(() => Content.Scripts.SriptableObjects.GameContent.Load(ContentPaths.Root()));
+    public static Task<Content.Scripts.SriptableObjects.GameContent> StartLoading()
+    {
+        // The game's icons are painted in code (a sixth of a second, more on a busy machine), and the
+        // scene's first pickup template waits for them: they start now as well, on a core of their own.
+        Content.Scripts.UI.GameSprites.PaintInBackground();
+        return Task.Run(() => Content.Scripts.SriptableObjects.GameContent.Load(ContentPaths.Root()));
+    }
 
     /// <summary>Builds the run, or prints one line on stderr and gives exit code 1 in <paramref name="failure"/>
     /// for broken content; a refused scene, start point or input script throws <see cref="LaunchException"/>.
