@@ -24,6 +24,7 @@ public sealed class RaylibHost
     private bool _paused;
     private IOverlayPainter? _overlay;
     private readonly ScaledTarget _scaled = new();
+    private StaticBatcher.Premerged? _premergedStatics; // written by the first step's worker, read once it is joined
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
@@ -80,6 +81,7 @@ public sealed class RaylibHost
             var input = new RaylibInputReader();
             bool wasFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
             if (firstStep != null) { var step = firstStep; firstStep = null; step.GetAwaiter().GetResult(); }
+            if (_premergedStatics != null) { renderer.UseStaticBatches(_premergedStatics); _premergedStatics = null; }
             _options.Sound?.RunQueued();
             StartupTrace.Mark("first step");
             // The step laid out for the size asked for; a window manager or a smaller display may have given another.
@@ -199,6 +201,10 @@ public sealed class RaylibHost
         {
             StepOnce(dt);
             StartupTrace.Mark("first step done on the worker");
+            // The first frame would merge the static props into batches first thing: done here, while
+            // this thread still owns the world and the main one is still loading the GPU side.
+            _premergedStatics = Renderer3D.MergeStaticBatches(_world);
+            StartupTrace.Mark("static batches merged on the worker");
         });
     }
 
