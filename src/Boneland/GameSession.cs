@@ -37,6 +37,10 @@ public sealed class GameSession
         // The game's icons are painted in code (a sixth of a second, more on a busy machine), and the
         // scene's first pickup template waits for them: they start now as well, on a core of their own.
         Content.Scripts.UI.GameSprites.PaintInBackground();
+        // The preferences store reads and writes its file through the JSON serializer, whose first use
+        // sets itself up by reflection (some 30 ms): done on a worker now, the run's first read of the
+        // preferences (the language) finds it ready.
+        _ = Task.Run(static () => System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string?>>("{\"warm\":\"up\"}"));
         return Task.Run(() => Content.Scripts.SriptableObjects.GameContent.Load(ContentPaths.Root()));
     }
 
