@@ -127,10 +127,15 @@ internal sealed class LevelReachability
 
     private void CheckLevelByLevel()
     {
-        var levels = new SortedSet<int> { 1 };
+        // Each level once, lowest first; a plain sorted list, as a sorted set of ints is not precompiled
+        // and cost the start-up some 30 methods through the JIT.
+        var levels = new List<int> { 1 };
         foreach (var z in _level.Zones) levels.Add(z.OpenLevel);
-        foreach (int openUpTo in levels)
+        levels.Sort();
+        for (int li = 0; li < levels.Count; li++)
         {
+            int openUpTo = levels[li];
+            if (li > 0 && levels[li - 1] == openUpTo) continue;
             Reset(openUpTo);
             int count = Fill();
             for (int k = 0; k < count; k++)
