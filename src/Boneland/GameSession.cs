@@ -30,11 +30,29 @@ public sealed class GameSession
 
     public World World { get; }
 
+    /// <summary>Reads the content folder on another core, for <see cref="Create"/> to take when it needs it.
+    /// A broken file is told from there, as when it was read there.</summary>
+    public static Task<Content.Scripts.SriptableObjects.GameContent> StartLoading()
+    {
+        // The game's icons are painted in code (a sixth of a second, more on a busy machine), and the
+        // scene's first pickup template waits for them: they start now as well, on a core of their own.
+        Content.Scripts.UI.GameSprites.PaintInBackground();
+        // The preferences store reads and writes its file through the JSON serializer, whose first use
+        // sets itself up by reflection (some 30 ms): done on a worker now, the run's first read of the
+        // preferences (the language) finds it ready.
+        _ = Task.Run(static () => System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string?>>("{\"warm\":\"up\"}"));
+        return Task.Run(() => Content.Scripts.SriptableObjects.GameContent.Load(ContentPaths.Root()));
+    }
+
     /// <summary>Builds the run, or prints one line on stderr and gives exit code 1 in <paramref name="failure"/>
-    /// for broken content; a refused scene, start point or input script throws <see cref="LaunchException"/>.</summary>
-    public static GameSession? Create(LaunchOptions options, out int failure, Boneland.Engine.Audio.ISoundOutput? sound = null, DisplayControl? display = null)
+    /// for broken content; a refused scene, start point or input script throws <see cref="LaunchException"/>.
+    /// <paramref name="loading"/> is the content read since <see cref="StartLoading"/>; without it, the
+    /// content is read from here on, while the world is made.</summary>
+    public static GameSession? Create(LaunchOptions options, out int failure, Boneland.Engine.Audio.ISoundOutput? sound = null, DisplayControl? display = null,
+        Task<Content.Scripts.SriptableObjects.GameContent>? loading = null)
     {
         failure = 0;
+        loading ??= StartLoading();
         // The UI's sprites are painted in code, a sixth of a second of work the level's first gate
         // label would wait for: paint them on another core while the content loads.
         _ = Task.Run(() => Boneland.Engine.UI.SpriteLibrary.Shared);
@@ -62,7 +80,8 @@ public sealed class GameSession
             Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
             // Only a windowed start asks the system for its language; headless runs read the stored choice alone.
             string? locale = options.Headless ? null : System.Globalization.CultureInfo.CurrentUICulture.Name;
-            var content = Content.Scripts.GameSetup.Register(world, ContentPaths.Root(), options.Start, locale);
+            // A failure reading it comes out here as it was thrown, after the command line's own refusals above.
+            var content = Content.Scripts.GameSetup.Register(world, loading.GetAwaiter().GetResult(), options.Start, locale);
             if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
                 throw new LaunchException($"--scene: no scene named '{LaunchOptions.Quote(options.Scene)}'; the scenes are {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}", LaunchException.Refused);
             string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;

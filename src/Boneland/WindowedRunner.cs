@@ -8,6 +8,10 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         Engine.Raylib.StartupTrace.Mark("main");
+        // No collections until the first frame is on screen, then one (the host lets it run).
+        StartupCollector.Hold(StartupReserve);
+        // The content is read on another core from here, while the display is checked and the world made.
+        var loading = GameSession.StartLoading();
         CheckWindowSize(options);
         // The UI fonts rasterise on worker threads while the level loads and the window opens.
         Engine.Raylib.UI.UiFonts.Prepare(Path.Combine(ContentPaths.Root(), "fonts"));
@@ -15,7 +19,7 @@ public static class WindowedRunner
         // Scripted runs are checks: the player's remembered display settings stay out of them.
         bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null || options.FixedStep || options.Autoplay;
         var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
-        var session = GameSession.Create(options, out int refused, sound, display);
+        var session = GameSession.Create(options, out int refused, sound, display, loading);
         Engine.Raylib.StartupTrace.Mark("content loaded");
         if (session == null) return refused;
         var host = new RaylibHost(session.World, new RaylibHostOptions
@@ -64,6 +68,10 @@ public static class WindowedRunner
             Console.Error.WriteLine(s.Summary());
         return result != 0 ? result : session.ExitCode;
     }
+
+    /// <summary>Bytes start-up may allocate before the first frame without a collection: it takes some
+    /// 210 MB; past the reserve the runtime simply collects as usual.</summary>
+    private const long StartupReserve = 320L << 20;
 
     /// <summary>
     /// A window larger than the display is refused before anything starts: X cannot make it (past

@@ -24,6 +24,7 @@ public sealed class RaylibHost
     private bool _paused;
     private IOverlayPainter? _overlay;
     private readonly ScaledTarget _scaled = new();
+    private StaticBatcher.Premerged? _premergedStatics; // written by the first step's worker, read once it is joined
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
@@ -45,27 +46,46 @@ public sealed class RaylibHost
         SoftwareGlTuning.Apply();
         var placement = _options.RememberWindow ? WindowPlacement.Load(_world.Preferences) : null;
         bool remembered = placement != null && !_options.SizeGiven;
-        StartupTrace.Mark("opening the window");
-        Rl.InitWindow(remembered ? placement!.Width : _options.Width, remembered ? placement!.Height : _options.Height, _options.Title);
-        StartupTrace.Mark("window open");
-        // raylib carries on without a window (and its GL calls would crash): stop here instead.
-        if (!Rl.IsWindowReady()) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
-        WindowLook.Place(placement, remembered, _options.Icon);
-        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
-        Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
-        _options.Sound?.Open();          // no audio device: the game runs silent
+        int width = remembered ? placement!.Width : _options.Width, height = remembered ? placement!.Height : _options.Height;
+        // Read before the first step, which builds the game scene: the renderer is made with what the
+        // world had before that step, as when it was made before the step began.
+        int shadowResolution = _world.RenderSettings.Shadows.Resolution;
+        var customShaders = _world.RenderSettings.CustomShaders.ToArray();
+        _world.Screen.Resize(width, height);
+        // The first step needs no window and usually builds the game scene, a large share of the
+        // start-up: it runs on a worker while this thread opens the window and loads the GPU side.
+        // Nothing here touches the world until it is joined, and the world reaches raylib only through
+        // the sound output, which queues calls from other threads for this one.
+        bool quitBefore = _world.HasQuit;
+        var firstStep = StartFirstStep();
         int result = 0;
+        bool windowOpen = false;
         Renderer3D? renderer = null;
         try
         {
+            StartupTrace.Mark("opening the window");
+            Rl.InitWindow(width, height, _options.Title);
+            StartupTrace.Mark("window open");
+            // raylib carries on without a window (and its GL calls would crash): stop here instead.
+            windowOpen = Rl.IsWindowReady();
+            if (!windowOpen) throw new WindowOpenException("the window could not be opened (see the message above); --headless runs without one");
+            WindowLook.Place(placement, remembered, _options.Icon);
+            Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing panels), not to quitting
+            Rl.SetTargetFPS(0);              // the loop paces itself so work time can be measured
+            _options.Sound?.Open();          // no audio device: the game runs silent
             _overlay = _options.CreateOverlay?.Invoke();
             StartupTrace.Mark("fonts and UI");
-            renderer = new Renderer3D(_options.ShaderFolder, _world.RenderSettings.Shadows.Resolution, _world.RenderSettings.CustomShaders);
+            renderer = new Renderer3D(_options.ShaderFolder, shadowResolution, customShaders);
             StartupTrace.Mark("renderer");
             LastStats = renderer.Stats;
             var input = new RaylibInputReader();
-            _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             bool wasFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+            if (firstStep != null) { var step = firstStep; firstStep = null; step.GetAwaiter().GetResult(); }
+            if (_premergedStatics != null) { renderer.UseStaticBatches(_premergedStatics); _premergedStatics = null; }
+            _options.Sound?.RunQueued();
+            StartupTrace.Mark("first step");
+            // The step laid out for the size asked for; a window manager or a smaller display may have given another.
+            _world.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
             long freq = Stopwatch.Frequency;
             long last = Stopwatch.GetTimestamp();
@@ -75,7 +95,8 @@ public sealed class RaylibHost
             var pacer = new FramePacer();
             for (int frame = 0; ; frame++)
             {
-                bool closing = Rl.WindowShouldClose() || _world.HasQuit || (_options.Frames is int n && frame >= n);
+                // A quit during the first step still lets its frame be drawn, as when the step ran here.
+                bool closing = Rl.WindowShouldClose() || (frame == 0 ? quitBefore : _world.HasQuit) || (_options.Frames is int n && frame >= n);
                 if (closing)
                 {
                     if (pending) Swap(ref unswapped);
@@ -91,12 +112,12 @@ public sealed class RaylibHost
                 float dt = _options.FixedFrameTime ?? (frame == 0 ? 1f / Math.Max(1, FrameRate) : (float)((start - last) / (double)freq));
                 last = start;
 
-                HandleWindow(ref wasFocused);
-                input.Read(_world.Input);
-                _options.BeforeFrame?.Invoke();
-                _world.Step(dt, dt);
-                _options.AfterStep?.Invoke();
-                if (frame == 0) StartupTrace.Mark("first step");
+                if (frame > 0) // the first step ran on the worker
+                {
+                    HandleWindow(ref wasFocused);
+                    input.Read(_world.Input);
+                    StepOnce(dt);
+                }
                 long stepped = Stopwatch.GetTimestamp();
 
                 // A frame without time to spare is swapped only now: a software rasteriser finishes it
@@ -125,7 +146,13 @@ public sealed class RaylibHost
                 {
                     Swap(ref unswapped);
                     pacer.NoteSwap(unswapped.PresentTicks / (double)freq);
-                    if (frame == 0) { Timer.FirstFrameShown(); StartupTrace.Mark("first frame on screen"); }
+                    if (frame == 0)
+                    {
+                        Timer.FirstFrameShown();
+                        StartupTrace.Mark("first frame on screen");
+                        // The collector was held off until now (see StartupCollector): its one pass goes here.
+                        if (StartupCollector.Release() > 0) StartupTrace.Mark("start-up's collection");
+                    }
                 }
                 else
                     pending = true;
@@ -139,14 +166,46 @@ public sealed class RaylibHost
         }
         finally
         {
+            // A failure while the window opened: the first step ends before the world is let go (the
+            // caller saves it); the failure on its way is the one told, the step's own comes second.
+            if (firstStep != null) try { firstStep.Wait(); } catch (AggregateException) { }
             (_overlay as IDisposable)?.Dispose();
             _scaled.Dispose();
             renderer?.Dispose();
             _options.Sound?.Dispose();
-            if (_options.RememberWindow) WindowLook.Remember(_world.Preferences);
-            Rl.CloseWindow();
+            if (windowOpen)
+            {
+                if (_options.RememberWindow) WindowLook.Remember(_world.Preferences);
+                Rl.CloseWindow();
+            }
         }
         return result;
+    }
+
+    /// <summary>The caller's before-frame work, one world step and the after-step work.</summary>
+    private void StepOnce(float dt)
+    {
+        _options.BeforeFrame?.Invoke();
+        _world.Step(dt, dt);
+        _options.AfterStep?.Invoke();
+    }
+
+    /// <summary>Starts the first frame's step on a worker (null when no frame will run); its failure
+    /// is rethrown as it was thrown when the main thread joins it.</summary>
+    private Task? StartFirstStep()
+    {
+        if (_world.HasQuit || _options.Frames is <= 0) return null;
+        // The first frame has no measured time: a frame at the rate the game runs.
+        float dt = _options.FixedFrameTime ?? 1f / Math.Max(1, FrameRate);
+        return Task.Run(() =>
+        {
+            StepOnce(dt);
+            StartupTrace.Mark("first step done on the worker");
+            // The first frame would merge the static props into batches first thing: done here, while
+            // this thread still owns the world and the main one is still loading the GPU side.
+            _premergedStatics = Renderer3D.MergeStaticBatches(_world);
+            StartupTrace.Mark("static batches merged on the worker");
+        });
     }
 
     /// <summary>One frame's figures, held until its buffer has been swapped.</summary>

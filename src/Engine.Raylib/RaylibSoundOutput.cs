@@ -10,6 +10,10 @@ namespace Boneland.Engine.Raylib;
 /// machine, Xvfb without sound) every call does nothing and the game runs silent. Each sound has a
 /// few voices taken in turn, so a sound can overlap itself a little (three shots in flight) without
 /// cutting itself off; loops are restarted when they end.
+/// The audio device belongs to the thread that made this output: a call from any other thread (the
+/// world's first step runs on a worker while the window opens) is queued, its sound rendered there
+/// if the device is already open, and carried out in order by <see cref="RunQueued"/> (or the next
+/// <see cref="Open"/> or <see cref="Update"/>) on the owning thread.
 /// </summary>
 public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 {
@@ -24,17 +28,48 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         public float LoopVolume;
     }
 
-    private readonly List<SoundDescription> _waiting = new();
+    /// <summary>A sound waiting for the device, rendered already when that could be done off the owning thread.</summary>
+    private readonly record struct Waiting(SoundDescription Sound, short[]? Pcm);
+
+    private readonly List<Waiting> _waiting = new();
     private readonly Dictionary<string, Loaded> _sounds = new(StringComparer.Ordinal);
     private bool _paused;
+    private readonly int _owner = Environment.CurrentManagedThreadId;
+    private readonly List<Action> _queued = new(); // calls from other threads, in their order; locked
+    private volatile bool _available;
 
     /// <summary>True once the device is open and sounds can be heard.</summary>
-    public bool IsAvailable { get; private set; }
+    public bool IsAvailable { get => _available; private set => _available = value; }
+
+    private bool OffOwner => Environment.CurrentManagedThreadId != _owner;
+
+    private void Queue(Action call)
+    {
+        lock (_queued) _queued.Add(call);
+    }
+
+    /// <summary>Carries out, in order, the calls made from other threads since the last time; on the owning thread only.</summary>
+    public void RunQueued()
+    {
+        if (OffOwner) return;
+        while (true)
+        {
+            Action[] calls;
+            lock (_queued)
+            {
+                if (_queued.Count == 0) return;
+                calls = _queued.ToArray();
+                _queued.Clear();
+            }
+            foreach (var call in calls) call();
+        }
+    }
 
     /// <summary>Opens the audio device (once the window exists); false, quietly, when there is none.</summary>
     public bool Open()
     {
-        if (IsAvailable) return true;
+        if (OffOwner) throw new InvalidOperationException("the audio device is opened on the thread that made the sound output");
+        if (IsAvailable) { RunQueued(); return true; }
         try
         {
             // A machine without sound is normal (servers, CI, Xvfb): the sound library's complaints
@@ -48,21 +83,36 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         {
             IsAvailable = false;
         }
-        if (!IsAvailable) return false;
-        foreach (var s in _waiting) Upload(s);
+        if (!IsAvailable) { RunQueued(); return false; }
+        foreach (var w in _waiting) Upload(w.Sound, w.Pcm);
         _waiting.Clear();
+        RunQueued();
         return true;
     }
 
     public void Load(SoundDescription sound)
     {
-        if (IsAvailable) Upload(sound);
-        else _waiting.Add(sound);
+        if (OffOwner)
+        {
+            // The rendering needs no device: done here when the sound will be heard, leaving the owner only the upload.
+            var pcm = IsAvailable ? Render(sound) : null;
+            Queue(() => Load(sound, pcm));
+            return;
+        }
+        Load(sound, null);
     }
 
-    private unsafe void Upload(SoundDescription sound)
+    private void Load(SoundDescription sound, short[]? pcm)
     {
-        var pcm = SoundSynth.ToPcm16(SoundSynth.Render(sound));
+        if (IsAvailable) Upload(sound, pcm);
+        else _waiting.Add(new Waiting(sound, pcm));
+    }
+
+    private static short[] Render(SoundDescription sound) => SoundSynth.ToPcm16(SoundSynth.Render(sound));
+
+    private unsafe void Upload(SoundDescription sound, short[]? rendered)
+    {
+        var pcm = rendered ?? Render(sound);
         Sound source;
         fixed (short* data = pcm)
         {
@@ -84,6 +134,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void Play(string id, float volume)
     {
+        if (OffOwner) { Queue(() => Play(id, volume)); return; }
         if (!IsAvailable || !_sounds.TryGetValue(id, out var s)) return;
         var voice = s.Voices[s.Next];
         s.Next = (s.Next + 1) % s.Voices.Length;
@@ -93,6 +144,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void Loop(string id, float volume)
     {
+        if (OffOwner) { Queue(() => Loop(id, volume)); return; }
         if (!IsAvailable || !_sounds.TryGetValue(id, out var s)) return;
         s.Looping = true;
         s.LoopVolume = volume;
@@ -102,6 +154,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void StopLoop(string id)
     {
+        if (OffOwner) { Queue(() => StopLoop(id)); return; }
         if (!IsAvailable || !_sounds.TryGetValue(id, out var s)) return;
         s.Looping = false;
         Rl.StopSound(s.Source);
@@ -109,6 +162,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void SetPaused(bool paused)
     {
+        if (OffOwner) { Queue(() => SetPaused(paused)); return; }
         _paused = paused;
         if (!IsAvailable) return;
         foreach (var s in _sounds.Values)
@@ -121,6 +175,8 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void Update()
     {
+        if (OffOwner) { Queue(Update); return; }
+        RunQueued();
         if (!IsAvailable || _paused) return;
         foreach (var s in _sounds.Values)
             if (s.Looping && !Rl.IsSoundPlaying(s.Source)) Rl.PlaySound(s.Source);
@@ -129,6 +185,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
     /// <summary>Unloads the sounds and closes the device (before the window closes).</summary>
     public void Dispose()
     {
+        lock (_queued) _queued.Clear(); // closing: nothing left to load or play
         if (!IsAvailable) return;
         foreach (var s in _sounds.Values)
         {

@@ -61,6 +61,14 @@ public sealed class Renderer3D : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Merges <paramref name="world"/>'s static renderers into batches ahead of the first
+    /// <see cref="PrepareShadows"/>, on a thread that owns the world meanwhile (no GL is touched);
+    /// hand the result to <see cref="UseStaticBatches"/>.</summary>
+    internal static StaticBatcher.Premerged MergeStaticBatches(World world) => StaticBatcher.Merge(world.Renderers);
+
+    /// <summary>The next frame takes these batches instead of merging them, if the world's static set is still theirs.</summary>
+    internal void UseStaticBatches(StaticBatcher.Premerged premerged) => _statics.Take(premerged);
+
     /// <summary>
     /// First half of a frame: culls the world against the main camera and draws the sun's shadow
     /// map, then hands that to GL. The host calls it before swapping the previous frame, so a

@@ -99,9 +99,44 @@ internal sealed class StaticBatcher
         _withoutFaded[chunk] = builder.ToMesh(_chunks[chunk].Mesh.Name + " see-through");
     }
 
+    /// <summary>
+    /// Batches merged from a registry ahead of time (<see cref="Merge"/>), on any thread that may read
+    /// the world then: merging is CPU work alone. The next <see cref="Update"/> takes them instead of
+    /// merging again, if the static set is still the one they were merged from.
+    /// </summary>
+    public sealed class Premerged
+    {
+        internal Premerged(RendererRegistry registry, int version, List<(MeshRenderer, int, int)> members, List<(Chunk chunk, List<MeshRenderer> members)> built)
+        {
+            Registry = registry;
+            Version = version;
+            Members = members;
+            Built = built;
+        }
+
+        internal RendererRegistry Registry { get; }
+        internal int Version { get; }
+        internal List<(MeshRenderer renderer, int transformVersion, int meshVersion)> Members { get; }
+        internal List<(Chunk chunk, List<MeshRenderer> members)> Built { get; }
+    }
+
+    private Premerged? _premerged;
+
+    /// <summary>Hands the next <see cref="Update"/> batches merged ahead of time.</summary>
+    public void Take(Premerged premerged) => _premerged = premerged;
+
     /// <summary>Brings the batches up to date; true when they were rebuilt.</summary>
     public bool Update(RendererRegistry registry)
     {
+        if (_premerged is { } p)
+        {
+            _premerged = null;
+            if (p.Registry == registry && p.Version == registry.StaticVersion)
+            {
+                Adopt(p);
+                return true;
+            }
+        }
         bool stale = registry.StaticVersion != _builtVersion;
         // Static objects promise not to move; one that does anyway is caught within a few frames by
         // looking at a slice of the members each frame, not at all thousands of them.
@@ -114,12 +149,12 @@ internal sealed class StaticBatcher
             if (r.Transform.Version != tv || r.Mesh!.Version != mv) stale = true;
         }
         if (!stale) return false;
-        Rebuild(registry);
-        _builtVersion = registry.StaticVersion;
+        Adopt(Merge(registry));
         return true;
     }
 
-    private void Rebuild(RendererRegistry registry)
+    /// <summary>Puts merged batches in place of the current ones.</summary>
+    private void Adopt(Premerged merged)
     {
         foreach (var c in _chunks) _cache.Release(c.Mesh);
         foreach (var m in _withoutFaded) if (m != null) _cache.Release(m);
@@ -131,12 +166,31 @@ internal sealed class StaticBatcher
         _withoutFaded.Clear();
         _faded.Clear(); // the next SetFaded builds the copies the new chunks need
 
+        _members.AddRange(merged.Members);
+        foreach (var (chunk, members) in merged.Built)
+        {
+            _memberStart.Add(_chunkMembers.Count);
+            foreach (var r in members) _chunkOf[r] = _chunks.Count;
+            _chunkMembers.AddRange(members);
+            _chunks.Add(chunk);
+            _withoutFaded.Add(null);
+        }
+        _builtVersion = merged.Version;
+    }
+
+    /// <summary>
+    /// Merges the registry's static renderers into batches, touching nothing of this batcher (and
+    /// no GL): the world must not change meanwhile, but any one thread may do it.
+    /// </summary>
+    public static Premerged Merge(RendererRegistry registry)
+    {
+        var allMembers = new List<(MeshRenderer, int, int)>();
         var groups = new Dictionary<(Material, bool, int, int), List<(MeshRenderer r, Matrix4x4 toWorld)>>();
         for (int i = 0; i < registry.Count; i++)
         {
             var r = registry[i];
             if (!r.IsStatic || !r.Visible || r.Mesh == null || r.DrawMaterial == null) continue;
-            _members.Add((r, r.Transform.Version, r.Mesh.Version));
+            allMembers.Add((r, r.Transform.Version, r.Mesh.Version));
             Vector3 c = r.WorldBounds.Center;
             var key = (r.DrawMaterial, r.CastShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
             if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new());
@@ -174,13 +228,6 @@ internal sealed class StaticBatcher
         foreach (var output in merged) built.AddRange(output);
         // Small batches first: drawn before the big ground ones, they hide ground pixels from shading.
         built.Sort(static (a, b) => a.chunk.Bounds.Extents.LengthSquared().CompareTo(b.chunk.Bounds.Extents.LengthSquared()));
-        foreach (var (chunk, members) in built)
-        {
-            _memberStart.Add(_chunkMembers.Count);
-            foreach (var r in members) _chunkOf[r] = _chunks.Count;
-            _chunkMembers.AddRange(members);
-            _chunks.Add(chunk);
-            _withoutFaded.Add(null);
-        }
+        return new Premerged(registry, registry.StaticVersion, allMembers, built);
     }
 }

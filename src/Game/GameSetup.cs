@@ -16,13 +16,18 @@ public static class GameSetup
     /// wrong) and registers the scenes; <paramref name="start"/> (x, z) moves the hunter's start in the
     /// scenes that have one (see <see cref="CheckStart"/>). <paramref name="systemLocale"/> is given by a
     /// windowed run only: a first start picks its language from it (see <see cref="UI.GameTexts.Choose"/>).</summary>
-    public static GameContent Register(World world, string contentRoot, Vector2? start = null, string? systemLocale = null)
+    public static GameContent Register(World world, string contentRoot, Vector2? start = null, string? systemLocale = null) =>
+        Register(world, GameContent.Load(contentRoot), start, systemLocale);
+
+    /// <summary>Registers the scenes on <paramref name="content"/> loaded already (a start loads it on
+    /// another core while it makes the world); as <see cref="Register(World, string, Vector2?, string?)"/> otherwise.</summary>
+    public static GameContent Register(World world, GameContent content, Vector2? start = null, string? systemLocale = null)
     {
-        var content = GameContent.Load(contentRoot);
         UI.GameTexts.Attach(world, content.Texts, systemLocale);
         UI.GameSprites.CheckWeapons(content.Weapons); // an unknown icon id stops start-up here, not when the weapon panel first opens
         UI.GameSprites.CheckHeliParts(content.Level);
         UI.GameSprites.PaintInBackground(); // the icons are painted on another core while the scene builds
+        PropVisuals.PrepareInBackground(content.Level); // and the props' meshes on the others
         world.RenderSettings.CustomShaders.Add(MarkerModels.FloorArrowShader); // a broken arrow.fs stops start-up, not the tutorial's first arrow
         world.Scenes.Register(BootScene, scene => scene.CreateObject("Boot").AddComponent<BootManager>());
         world.Scenes.Register(MainScene, scene => MainGameScene.Build(scene, content, start));

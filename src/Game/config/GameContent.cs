@@ -49,10 +49,18 @@ public sealed class GameContent
         var dinosaurs = TuningLoader.LoadDinosaurs(contentRoot);
         var species = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in dinosaurs.Species) species.Add(s.Id);
-        var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species);
-        var heli = HeliScripts.HeliTuning.Load(contentRoot);
-        var sounds = SoundTable.Load(contentRoot, weapons.Select(w => w.NameId), dinosaurs.Species.Select(s => s.Id), level.Zones.Select(z => z.Id));
-        var texts = UI.GameTexts.LoadTables(contentRoot, level.Zones.Select(z => z.Name).ToList(), weapons.Select(w => w.NameId).ToList());
+        // The files after the level need only its zones' names: they are read on another core while
+        // the level is checked (its walk is the longest part of loading). A level that fails its
+        // checks is told first, as when they were read after it; theirs come in their order after.
+        Task<(HeliScripts.HeliTuning heli, SoundTable sounds, IReadOnlyDictionary<string, UI.TextTable> texts)>? rest = null;
+        var level = Authoring.LevelFile.Load(contentRoot, Authoring.LevelFile.DefaultPath, species, read => rest = Task.Run(() =>
+        {
+            var heli = HeliScripts.HeliTuning.Load(contentRoot);
+            var sounds = SoundTable.Load(contentRoot, weapons.Select(w => w.NameId), dinosaurs.Species.Select(s => s.Id), read.Zones.Select(z => z.Id));
+            var texts = UI.GameTexts.LoadTables(contentRoot, read.Zones.Select(z => z.Name).ToList(), weapons.Select(w => w.NameId).ToList());
+            return (heli, sounds, texts);
+        }));
+        var (heli, sounds, texts) = rest!.GetAwaiter().GetResult();
         return new GameContent(contentRoot, settings, player, weapons, dinosaurs, level, heli, texts) { Sounds = sounds };
     }
 

@@ -67,6 +67,26 @@ public sealed class TuningLoaderTests : IDisposable
         Assert.StartsWith($"content/{file}: file not found", e.Message);
     }
 
+    // Files after the level are read while the level is checked: with two files broken, the one read
+    // first in the old one-after-another order is still the one told.
+    [Theory]
+    [InlineData("level/level.json", "audio/sounds.json", "content/level/level.json: heliParts[0].position: (149, 149) lies neither in the open area nor in a zone")]
+    [InlineData("level/level.json", "tuning/heli.json", "content/level/level.json: heliParts[0].position: (149, 149) lies neither in the open area nor in a zone")]
+    [InlineData("tuning/heli.json", "audio/sounds.json", "content/tuning/heli.json: file not found")]
+    [InlineData("audio/sounds.json", "text/en.json", "content/audio/sounds.json: file not found")]
+    [InlineData("tuning/weapons.json", "level/level.json", "content/tuning/weapons.json: file not found")]
+    public void Load_TwoBrokenFiles_TellsTheOneReadFirst(string first, string second, string message)
+    {
+        foreach (var file in new[] { first, second })
+        {
+            // The level reads well and fails its checks (a part off every area); the others are missing.
+            if (file == "level/level.json") _content.Set(file, "heliParts[0].position", "[149, 0, 149]");
+            else File.Delete(_content.PathOf(file));
+        }
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(_content.Root));
+        Assert.StartsWith(message, e.Message);
+    }
+
     /// <summary>Replaces the first <paramref name="find"/> in a content file: for breakages a parsed tree cannot hold.</summary>
     private void Edit(string file, string find, string replace)
     {

@@ -119,6 +119,25 @@ public sealed class CommandLineTests : IDisposable
         AssertNoCrash(r);
     }
 
+    // The content is read on another core while the window's run starts: its failure still comes
+    // out as one line and exit 1, and a refused command line still wins over it with exit 2.
+    [DisplayTheory]
+    [InlineData("level/level.json", "", 1, "content/level/level.json: ground.paths[25]: malformed JSON at line 34")]
+    [InlineData("tuning/weapons.json", "", 1, "content/tuning/weapons.json: weapons[3]: malformed JSON at line 76")]
+    [InlineData("level/level.json", "--input {dir}/far.txt", 2, "far.txt, line 2: X = 2e38 lies far outside the window")]
+    public void Windowed_BrokenContentFile_IsOneLineAndExitsOne_AfterTheCommandLinesRefusals(string file, string args, int exit, string message)
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var path = Path.Combine(content, file);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..3000]);
+
+        var r = Run(("--frames 2 " + args).Trim(), ("BONELAND_CONTENT", content));
+        Assert.True(r.Exit == exit, $"exit {r.Exit}\n{r.Err}");
+        Assert.Contains(message, Assert.Single(Lines(r.Err)));
+        AssertNoCrash(r);
+    }
+
     private static void AssertNoCrash((int Exit, string Out, string Err) r)
     {
         Assert.True(r.Exit < 128, $"killed by a signal: exit {r.Exit}\n{r.Err}");

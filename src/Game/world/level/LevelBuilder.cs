@@ -11,8 +11,9 @@ namespace Content.Scripts.Authoring;
 /// <summary>
 /// Lays the level file out in a scene: the ground, every wall and prop with its collider on the
 /// layer the file names, the zones with their gates, the helicopter parts, and empty anchors where
-/// the base's shops, helicopter and mechanic stand. Last it bakes the walking grid from the same
-/// static colliders; closed gate leaves sit on it as switchable obstacles.
+/// the base's shops, helicopter and mechanic stand; meanwhile another core bakes the walking grid
+/// from the same boxes, and the grid is the world's once both are done. Closed gate leaves sit on
+/// it as switchable obstacles.
 /// </summary>
 public static class LevelBuilder
 {
@@ -31,26 +32,31 @@ public static class LevelBuilder
         var ctx = new BuiltLevel(scene, templates, level);
         var root = ctx.Scene.CreateObject("Level");
         ctx.LevelRoot = root;
-        var obstacles = new List<NavObstacleShape>(1024);
-
-        BuildGround(ctx, level, root.Transform);
-        var walls = ctx.Scene.CreateObject("Walls", root.Transform);
-        BuildProps(level.Walls, walls.Transform, obstacles);
-        BuildBase(ctx, level, root.Transform, obstacles);
-        var open = ctx.Scene.CreateObject(level.OpenArea.Name, root.Transform);
-        BuildProps(level.OpenArea.Props, open.Transform, obstacles);
-        var zonesRoot = ctx.Scene.CreateObject("Zones", root.Transform);
-        foreach (var z in level.Zones) ctx.Zones.Add(BuildZone(ctx, z, zonesRoot.Transform, obstacles));
-        BuildHeliParts(ctx, level, root.Transform);
-
+        // The walking grid depends on the level's placements alone: it is baked on another core
+        // while the scene is built, and made the world's once both are done.
         var b = level.Bounds;
-        ctx.NavigationGrid = ctx.World.Navigation.Bake(new NavigationGridSettings
+        var settings = new NavigationGridSettings
         {
             BoundsMin = new Vector3(b.Min.X, 0f, b.Min.Y),
             BoundsMax = new Vector3(b.Max.X, 0f, b.Max.Y),
             CellSize = NavCellSize,
             AgentRadius = NavAgentRadius,
-        }, obstacles);
+        };
+        var obstacles = Obstacles(level);
+        var baking = Task.Run(() => NavigationGrid.Bake(settings, obstacles));
+
+        BuildGround(ctx, level, root.Transform);
+        var walls = ctx.Scene.CreateObject("Walls", root.Transform);
+        BuildProps(level.Walls, walls.Transform);
+        BuildBase(ctx, level, root.Transform);
+        var open = ctx.Scene.CreateObject(level.OpenArea.Name, root.Transform);
+        BuildProps(level.OpenArea.Props, open.Transform);
+        var zonesRoot = ctx.Scene.CreateObject("Zones", root.Transform);
+        foreach (var z in level.Zones) ctx.Zones.Add(BuildZone(ctx, z, zonesRoot.Transform));
+        BuildHeliParts(ctx, level, root.Transform);
+
+        ctx.NavigationGrid = baking.GetAwaiter().GetResult();
+        ctx.World.Navigation.SetGrid(ctx.NavigationGrid);
         ctx.LevelBuildSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         return ctx;
     }
@@ -68,8 +74,35 @@ public static class LevelBuilder
         LevelVisuals.Ground(ctx, level, ground);
     }
 
+    /// <summary>
+    /// What the walking grid keeps dinosaurs out of, in the order the scene's colliders are built:
+    /// every prop's collider box, the base's entrances (the base is no dinosaur's ground, and only
+    /// dinosaurs walk the grid; the hunter walks on physics, so no path, chase or flight leads
+    /// inside), and the helicopter's body. Closed gate leaves sit on the grid as switchable obstacles.
+    /// </summary>
+    internal static List<NavObstacleShape> Obstacles(LevelFile level)
+    {
+        var obstacles = new List<NavObstacleShape>(1024);
+        void Props(IReadOnlyList<LevelProp> props)
+        {
+            foreach (var p in props) obstacles.Add(NavObstacleShape.Box(p.Position + new Vector3(0f, p.Scale.Y / 2, 0f), p.Scale / 2, p.RotationY));
+        }
+        var lb = level.Base;
+        Props(level.Walls);
+        Props(lb.Props);
+        foreach (var e in lb.Entrances)
+        {
+            var t = e.Trigger;
+            obstacles.Add(NavObstacleShape.Box(new Vector3(t.Center.X, 1f, t.Center.Z), new Vector3(t.Size.X / 2, 1f, t.Size.Z / 2)));
+        }
+        obstacles.Add(NavObstacleShape.Box(lb.Heli.Position + new Vector3(0f, lb.Heli.Footprint.Y / 2, 0f), lb.Heli.Footprint / 2, lb.Heli.RotationY));
+        Props(level.OpenArea.Props);
+        foreach (var z in level.Zones) Props(z.Props);
+        return obstacles;
+    }
+
     /// <summary>One object per prop: its collider box stands on the ground, its model is drawn around it.</summary>
-    internal static void BuildProps(IReadOnlyList<LevelProp> props, Transform parent, List<NavObstacleShape> obstacles)
+    internal static void BuildProps(IReadOnlyList<LevelProp> props, Transform parent)
     {
         for (int i = 0; i < props.Count; i++)
         {
@@ -81,18 +114,17 @@ public static class LevelBuilder
             var box = obj.AddComponent<BoxCollider>();
             box.Center = new Vector3(0f, p.Scale.Y / 2, 0f);
             box.Size = p.Scale;
-            obstacles.Add(NavObstacleShape.Box(p.Position + new Vector3(0f, p.Scale.Y / 2, 0f), p.Scale / 2, p.RotationY));
             PropVisuals.Attach(obj, p, i);
         }
     }
 
-    private static void BuildBase(BuiltLevel ctx, LevelFile level, Transform parent, List<NavObstacleShape> obstacles)
+    private static void BuildBase(BuiltLevel ctx, LevelFile level, Transform parent)
     {
         var lb = level.Base;
         var root = ctx.Scene.CreateObject("MainBase", parent);
         ctx.BaseRoot = root.Transform;
         ctx.PlayerStart = lb.PlayerStart;
-        BuildProps(lb.Props, ctx.Scene.CreateObject("Props", root.Transform).Transform, obstacles);
+        BuildProps(lb.Props, ctx.Scene.CreateObject("Props", root.Transform).Transform);
         ctx.BoneShopAnchor = Anchor(ctx, "BoneShop", lb.BoneShop.Center with { Y = 0f }, 0f, root.Transform);
         ctx.WeaponShopAnchor = Anchor(ctx, "WeaponShop", lb.WeaponShop.Center with { Y = 0f }, 0f, root.Transform);
         ctx.PlayerShopAnchor = Anchor(ctx, "PlayerShop", lb.PlayerShop.Center with { Y = 0f }, 0f, root.Transform);
@@ -100,20 +132,12 @@ public static class LevelBuilder
         ctx.MechanicAnchor = Anchor(ctx, "Mechanic", lb.Mechanic.Position, lb.Mechanic.RotationY, root.Transform);
         foreach (var e in lb.Entrances)
             ctx.BaseEntranceAnchors.Add(Anchor(ctx, "Entrance " + e.Name, e.Trigger.Center with { Y = 0f }, 0f, root.Transform));
-        // The base is no dinosaur's ground, and only dinosaurs walk the grid (the hunter walks on
-        // physics): the entrances are solid on it, so no path, chase or flight leads inside.
-        foreach (var e in lb.Entrances)
-        {
-            var t = e.Trigger;
-            obstacles.Add(NavObstacleShape.Box(new Vector3(t.Center.X, 1f, t.Center.Z), new Vector3(t.Size.X / 2, 1f, t.Size.Z / 2)));
-        }
         // The helicopter's body is solid from the start, whatever later builds its model.
         var heliBody = ctx.Scene.CreateObject("HeliBody", ctx.HeliAnchor);
         heliBody.Layer = PhysicsLayers.Wall;
         var hb = heliBody.AddComponent<BoxCollider>();
         hb.Center = new Vector3(0f, lb.Heli.Footprint.Y / 2, 0f);
         hb.Size = lb.Heli.Footprint;
-        obstacles.Add(NavObstacleShape.Box(lb.Heli.Position + new Vector3(0f, lb.Heli.Footprint.Y / 2, 0f), lb.Heli.Footprint / 2, lb.Heli.RotationY));
     }
 
     private static Transform Anchor(BuiltLevel ctx, string name, Vector3 position, float yaw, Transform parent)
@@ -124,11 +148,11 @@ public static class LevelBuilder
         return t;
     }
 
-    private static Zone BuildZone(BuiltLevel ctx, LevelZone lz, Transform parent, List<NavObstacleShape> obstacles)
+    private static Zone BuildZone(BuiltLevel ctx, LevelZone lz, Transform parent)
     {
         // Zone roots stay at the origin: the fly-by reads each gate's local position as its place.
         var root = ctx.Scene.CreateObject(lz.Name, parent);
-        BuildProps(lz.Props, root.Transform, obstacles);
+        BuildProps(lz.Props, root.Transform);
         var zone = new Zone { openLevel = lz.OpenLevel, gates = new Gate[lz.Gates.Count] };
         for (int i = 0; i < lz.Gates.Count; i++)
         {

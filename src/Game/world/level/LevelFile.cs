@@ -87,21 +87,30 @@ public sealed class LevelFile
     /// species ids that have dinosaur settings. Any problem stops with a <see cref="ContentException"/>
     /// whose one-line message names the file and the field, in the form of every content file.
     /// </summary>
-    public static LevelFile Load(string contentRoot, string relative, IReadOnlySet<string> knownSpecies)
+    public static LevelFile Load(string contentRoot, string relative, IReadOnlySet<string> knownSpecies) =>
+        Load(contentRoot, relative, knownSpecies, null);
+
+    /// <summary>
+    /// As <see cref="Load(string, string, IReadOnlySet{string})"/>; <paramref name="read"/> is handed the
+    /// level as soon as it is read, before its checks (the rules, then the walk), for starting what
+    /// needs only its names meanwhile. Its problems come second: a level that fails its checks throws.
+    /// </summary>
+    public static LevelFile Load(string contentRoot, string relative, IReadOnlySet<string> knownSpecies, Action<LevelFile>? read)
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(relative);
         ArgumentNullException.ThrowIfNull(knownSpecies);
-        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies));
+        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies, read));
     }
 
     /// <summary>Reads a level from the bytes of a file that messages call <paramref name="shown"/>.</summary>
     internal static LevelFile Parse(string shown, ReadOnlyMemory<byte> bytes, IReadOnlySet<string> knownSpecies) =>
         ContentFile.Parse(shown, bytes, root => Read(root, knownSpecies));
 
-    private static LevelFile Read(ContentNode root, IReadOnlySet<string> knownSpecies)
+    private static LevelFile Read(ContentNode root, IReadOnlySet<string> knownSpecies, Action<LevelFile>? read = null)
     {
         var level = new LevelReader(knownSpecies).Read(root, root.File);
+        read?.Invoke(level);
         LevelRules.Check(level, root);
         LevelReachability.Check(level, root);
         return level;

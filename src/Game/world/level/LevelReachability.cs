@@ -41,26 +41,62 @@ internal sealed class LevelReachability
         _queue = new int[_nx * _nz];
         _zoneOf = new int[_nx * _nz];
         System.Array.Fill(_zoneOf, -1);
-        for (int zi = 0; zi < level.Zones.Count; zi++)
-        {
-            var poly = level.Zones[zi].Polygon;
-            var lo = new Vector2(float.MaxValue);
-            var hi = new Vector2(float.MinValue);
-            foreach (var v in poly)
-            {
-                lo = Vector2.Min(lo, v);
-                hi = Vector2.Max(hi, v);
-            }
-            for (int i = 0; i < _zoneOf.Length; i++)
-            {
-                var c = CellCenter(i);
-                if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y && StrictlyInside(c, poly, 0.5f)) _zoneOf[i] = zi;
-            }
-        }
+        // a later zone takes a cell two of them hold
+        for (int zi = 0; zi < level.Zones.Count; zi++) MarkInside(level.Zones[zi].Polygon, level.Bounds.Min, _nx, _nz, 0.5f, _zoneOf, zi);
         foreach (var p in level.AllProps)
             MarkBox(_solid, XZ(p.Position), new Vector2(p.Scale.X, p.Scale.Z), p.RotationY, LevelRules.AgentRadius);
         var heli = level.Base.Heli;
         MarkBox(_solid, XZ(heli.Position), new Vector2(heli.Footprint.X, heli.Footprint.Z), heli.RotationY, LevelRules.AgentRadius);
+    }
+
+    /// <summary>
+    /// Sets <paramref name="cells"/>[i] to <paramref name="value"/> for each cell of the grid (one-unit
+    /// cells from <paramref name="min"/>, <paramref name="nx"/> wide, row by row) whose centre lies
+    /// inside <paramref name="polygon"/> and more than <paramref name="margin"/> from its edges: the
+    /// cells <see cref="LevelGeometry.StrictlyInside"/> accepts. Only the rows and columns of the
+    /// polygon's box are visited, and each row's edge crossings are worked out once for the row, with
+    /// the same arithmetic as <see cref="LevelGeometry.InPolygon"/>, so the cells come out as that test
+    /// gives them, cell by cell.
+    /// </summary>
+    internal static void MarkInside(IReadOnlyList<Vector2> polygon, Vector2 min, int nx, int nz, float margin, int[] cells, int value)
+    {
+        int n = polygon.Count;
+        var pts = new Vector2[n];
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int k = 0; k < n; k++)
+        {
+            var v = pts[k] = polygon[k];
+            lo = Vector2.Min(lo, v);
+            hi = Vector2.Max(hi, v);
+        }
+        // A cell more on each side than the box needs: the exact test below decides.
+        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - min.X) / Cell) - 1), x1 = Math.Min(nx - 1, (int)MathF.Floor((hi.X - min.X) / Cell) + 1);
+        int z0 = Math.Max(0, (int)MathF.Floor((lo.Y - min.Y) / Cell) - 1), z1 = Math.Min(nz - 1, (int)MathF.Floor((hi.Y - min.Y) / Cell) + 1);
+        var crossings = new float[n];
+        for (int z = z0; z <= z1; z++)
+        {
+            float py = CellCenter(min, nx, z * nx).Y;
+            if (py < lo.Y || py > hi.Y) continue;
+            int count = 0;
+            for (int i = 0, j = n - 1; i < n; j = i++)
+            {
+                var a = pts[i];
+                var b = pts[j];
+                if ((a.Y > py) != (b.Y > py)) crossings[count++] = (b.X - a.X) * (py - a.Y) / (b.Y - a.Y) + a.X;
+            }
+            if (count == 0) continue;
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * nx + x;
+                var c = CellCenter(min, nx, cell);
+                if (c.X < lo.X || c.X > hi.X) continue;
+                bool inside = false;
+                for (int k = 0; k < count; k++)
+                    if (c.X < crossings[k]) inside = !inside;
+                if (inside && DistanceToBoundary(c, pts) > margin) cells[cell] = value;
+            }
+        }
     }
 
     public static void Check(LevelFile level, ContentNode root)
@@ -91,10 +127,15 @@ internal sealed class LevelReachability
 
     private void CheckLevelByLevel()
     {
-        var levels = new SortedSet<int> { 1 };
+        // Each level once, lowest first; a plain sorted list, as a sorted set of ints is not precompiled
+        // and cost the start-up some 30 methods through the JIT.
+        var levels = new List<int> { 1 };
         foreach (var z in _level.Zones) levels.Add(z.OpenLevel);
-        foreach (int openUpTo in levels)
+        levels.Sort();
+        for (int li = 0; li < levels.Count; li++)
         {
+            int openUpTo = levels[li];
+            if (li > 0 && levels[li - 1] == openUpTo) continue;
             Reset(openUpTo);
             int count = Fill();
             for (int k = 0; k < count; k++)
@@ -186,8 +227,10 @@ internal sealed class LevelReachability
         _queue[tail++] = c;
     }
 
-    private Vector2 CellCenter(int i) =>
-        _level.Bounds.Min + new Vector2((i % _nx + 0.5f) * Cell, (i / _nx + 0.5f) * Cell);
+    private Vector2 CellCenter(int i) => CellCenter(_level.Bounds.Min, _nx, i);
+
+    internal static Vector2 CellCenter(Vector2 min, int nx, int i) =>
+        min + new Vector2((i % nx + 0.5f) * Cell, (i / nx + 0.5f) * Cell);
 
     private void MarkBox(bool[] grid, Vector2 center, Vector2 size, float yaw, float margin)
     {

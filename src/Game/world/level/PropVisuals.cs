@@ -19,6 +19,24 @@ public static class PropVisuals
         PropModels.Build(prop.Kind, obj.Transform, prop.Scale, Seed(prop, seed));
 
     /// <summary>
+    /// Starts building the meshes of every prop of <paramref name="level"/> on other cores (a level's
+    /// hundreds of distinct props are the bulk of building its scene); the level's build then finds
+    /// them in the mesh cache, or builds the ones not ready yet itself. Nothing but the cache is touched.
+    /// </summary>
+    public static Task PrepareInBackground(LevelFile level) => Task.Run(() =>
+    {
+        // Each list is numbered on its own, as the level's build numbers it.
+        var lists = new List<IReadOnlyList<LevelProp>> { level.Walls, level.Base.Props, level.OpenArea.Props };
+        foreach (var z in level.Zones) lists.Add(z.Props);
+        var props = new List<(LevelProp prop, int index)>();
+        foreach (var list in lists)
+            for (int i = 0; i < list.Count; i++) props.Add((list[i], i));
+        // A few cores, not all: the window opening and the scene's own build go on meanwhile.
+        var few = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
+        Parallel.ForEach(props, few, p => PropModels.Prepare(p.prop.Kind, p.prop.Scale, Seed(p.prop, p.index)));
+    });
+
+    /// <summary>
     /// The gate's model: stone posts with skulls and two plank doors. The doors are moved onto the
     /// gate's own hinge pivots (which carry the colliders and swing when the gate opens), so the
     /// model turns with them; both hinge at the same points, ±<paramref name="leafWidth"/> on x.

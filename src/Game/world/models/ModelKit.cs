@@ -35,15 +35,19 @@ public static class ModelKit
         }
     }
 
-    /// <summary>Builds the mesh the first time a key is asked for, then hands out the same mesh.</summary>
+    /// <summary>Builds the mesh the first time a key is asked for, then hands out the same mesh.
+    /// Thread-safe: meshes are built outside the lock, so threads building the level's props ahead of
+    /// its scene do not wait on one another; of two builds of one key the first stored is kept.</summary>
     public static Mesh CachedMesh(string key, Action<MeshBuilder> build)
     {
         lock (Meshes)
+            if (Meshes.TryGetValue(key, out var cached)) return cached;
+        var b = new MeshBuilder();
+        build(b);
+        var m = b.ToMesh(key);
+        lock (Meshes)
         {
-            if (Meshes.TryGetValue(key, out var m)) return m;
-            var b = new MeshBuilder();
-            build(b);
-            m = b.ToMesh(key);
+            if (Meshes.TryGetValue(key, out var first)) return first;
             Meshes[key] = m;
             return m;
         }

@@ -213,9 +213,17 @@ public static class PropModels
             b.AddTriangle(new Vector3(-hx * 0.4f, 0.01f, hz + 0.01f), new Vector3(0, size.Y * 0.7f, hz + 0.01f), new Vector3(hx * 0.4f, 0.01f, hz + 0.01f), Palette.Eye);
         });
 
+    /// <summary>
+    /// Builds the mesh <see cref="Build"/> would place into the shared mesh cache, and places nothing:
+    /// for building a level's props on other cores ahead of its scene. Safe on any thread.
+    /// </summary>
+    public static void Prepare(LevelPropKind kind, Vector3 size, int seed = 0) => Build(kind, null!, size, seed);
+
     private static MeshRenderer Place(Transform parent, string name, string key, Action<MeshBuilder> build)
     {
-        var r = ModelKit.Draw(parent, name, Vector3.Zero, ModelKit.CachedMesh(key, build));
+        var mesh = ModelKit.CachedMesh(key, build);
+        if (parent is null) return null!; // only preparing the mesh
+        var r = ModelKit.Draw(parent, name, Vector3.Zero, mesh);
         r.IsStatic = true;
         return r;
     }

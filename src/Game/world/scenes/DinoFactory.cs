@@ -146,6 +146,13 @@ public static class DinoFactory
         ring.SceneObject.AddComponent<Boneland.Engine.Rendering.KeepInSight>().Offset = new Vector3(0f, height * 0.5f, 0f); // shown only on the aimed-at dinosaur, whose line of sight then stays clear
         bar.selectCircle = ring;
         bar.circleCanvas = circleCanvas;
+        // Built hidden, as the bar's Init (at the dinosaur's start) leaves them: the frame drawn before
+        // the scene's first start shows no bar or circle on every dinosaur, and their circles' lines of
+        // sight fade no scenery there.
+        ring.SceneObject.SetActive(false);
+        back.SceneObject.SetActive(false);
+        barCanvas.Enabled = false;
+        circleCanvas.Enabled = false;
         return bar;
     }
 }
