@@ -19,7 +19,7 @@ public sealed class BotFullRunTests : IDisposable
     public void Bot_FromANewSave_FinishesTheGame_AndQuitsAsDone()
     {
         string save = Path.Combine(_dir, "save"), state = Path.Combine(_dir, "state.json");
-        // About 70 game-minutes: some two minutes headless on a quiet machine.
+        // About 45 game-minutes: a minute or two headless on a quiet machine.
         var r = GameProcess.Run(["--headless", "--autoplay", "--seed", "5", "--save-dir", save, "--state-out", state], timeoutMs: 480_000);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
