@@ -11,7 +11,7 @@ namespace Content.Scripts.Autoplay;
 /// looks at the game and picks the first thing of its plan that applies:
 /// <list type="number">
 /// <item>a shop panel is open: buy what the money covers, the next weapon when it is offered, then close;</item>
-/// <item>hurt, with a biter close: back off to the base;</item>
+/// <item>hurt, with a biter close: back off to the base (unless the part the helicopter needs is a few steps away);</item>
 /// <item>the backpack is full: carry it to the bone shop (through the base the first time, which shows the shop),
 /// unless the part the helicopter needs lies nearer: that is fetched first;</item>
 /// <item>after a sale: visit the weapon shop, then the character shop, before heading out again;</item>
@@ -38,6 +38,8 @@ public sealed class AutoplayBot
     private const float PickupReach = 18f;
     /// <summary>Shots start from this share of the weapon's reach, so a backing dinosaur stays in range.</summary>
     private const float ShootAt = 0.7f;
+    /// <summary>Units from the needed part within which the hunter goes on to it whatever bites (a couple of seconds' walk).</summary>
+    private const float LastStretch = 12f;
     /// <summary>Seconds a bite is assumed to take: a dinosaur's damage a second is its bite over this.</summary>
     private const float BiteSeconds = 1.2f;
     /// <summary>Frames a panel is given to drop in before its buttons are tapped (its show takes 0.45 s).</summary>
@@ -145,6 +147,9 @@ public sealed class AutoplayBot
     {
         if (_see.Health > _see.MaxHealth * RetreatHealth) return false;
         if (NearestBiter(ThreatDistance) == null) return false;
+        // A part a few steps away is grabbed first: a carried part outlives a death, and turning
+        // back here costs the whole trip out again.
+        if (PartToFetch() is { } part && Flat(part - _see.Position).Length() < LastStretch) return false;
         Doing = "backing off to the base to heal";
         GoTo(_see.Home, 2f);
         return true;
