@@ -38,7 +38,7 @@ public sealed class AutoplayBot
     private const float PickupReach = 18f;
     /// <summary>Shots start from this share of the weapon's reach, so a backing dinosaur stays in range.</summary>
     private const float ShootAt = 0.7f;
-    /// <summary>Units from the needed part within which the hunter goes on to it whatever bites (a couple of seconds' walk).</summary>
+    /// <summary>Units from the needed part within which a hurt hunter goes on for it instead of backing off (a couple of seconds' walk).</summary>
     private const float LastStretch = 12f;
     /// <summary>Seconds a bite is assumed to take: a dinosaur's damage a second is its bite over this.</summary>
     private const float BiteSeconds = 1.2f;
