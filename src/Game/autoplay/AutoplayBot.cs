@@ -11,12 +11,13 @@ namespace Content.Scripts.Autoplay;
 /// looks at the game and picks the first thing of its plan that applies:
 /// <list type="number">
 /// <item>a shop panel is open: buy what the money covers, the next weapon when it is offered, then close;</item>
-/// <item>hurt, with a biter close: back off to the base;</item>
-/// <item>the backpack is full: carry it to the bone shop (through the base the first time, which shows the shop);</item>
+/// <item>hurt, with a biter close: back off to the base (unless the part the helicopter needs is a few steps away);</item>
+/// <item>the backpack is full: carry it to the bone shop (through the base the first time, which shows the shop),
+/// unless the part the helicopter needs lies nearer: that is fetched first;</item>
+/// <item>after a sale: visit the weapon shop, then the character shop, before heading out again;</item>
 /// <item>the helicopter needs a part: carrying it, walk into the delivery zone (out and in again when
 /// this visit has already handed one over); else, lying in a zone it can get to, walk onto it and
 /// stand there until it is taken;</item>
-/// <item>after a sale: visit the weapon shop, then the character shop;</item>
 /// <item>pickups lie near: collect them;</item>
 /// <item>a zone has opened: walk through its gate;</item>
 /// <item>hunt the nearest dinosaur it can beat, and stand still in range so the gun fires;</item>
@@ -37,6 +38,8 @@ public sealed class AutoplayBot
     private const float PickupReach = 18f;
     /// <summary>Shots start from this share of the weapon's reach, so a backing dinosaur stays in range.</summary>
     private const float ShootAt = 0.7f;
+    /// <summary>Units from the needed part within which a hurt hunter goes on for it instead of backing off (a couple of seconds' walk).</summary>
+    private const float LastStretch = 12f;
     /// <summary>Seconds a bite is assumed to take: a dinosaur's damage a second is its bite over this.</summary>
     private const float BiteSeconds = 1.2f;
     /// <summary>Frames a panel is given to drop in before its buttons are tapped (its show takes 0.45 s).</summary>
@@ -133,7 +136,7 @@ public sealed class AutoplayBot
         if (_see.IsDead) { Doing = "waiting to come back"; _hands.Release(); return; }
         if (_see.IsWatchingGates) { Doing = "watching the gates open"; _hands.Release(); return; }
 
-        if (Retreat() || Sell() || FetchAndDeliver() || Shop() || Collect() || WalkThroughGate() || Hunt()) return;
+        if (Retreat() || Sell() || Shop() || FetchAndDeliver() || Collect() || WalkThroughGate() || Hunt()) return;
         Doing = "walking back to the base";
         GoTo(_see.Home, 2f);
     }
@@ -144,6 +147,9 @@ public sealed class AutoplayBot
     {
         if (_see.Health > _see.MaxHealth * RetreatHealth) return false;
         if (NearestBiter(ThreatDistance) == null) return false;
+        // A part a few steps away is grabbed first: a carried part outlives a death, and turning
+        // back here costs the whole trip out again.
+        if (PartToFetch() is { } part && Flat(part - _see.Position).Length() < LastStretch) return false;
         Doing = "backing off to the base to heal";
         GoTo(_see.Home, 2f);
         return true;
@@ -153,6 +159,10 @@ public sealed class AutoplayBot
     {
         bool full = _see.Backpack >= _see.BackpackSize && _see.BackpackSize > 0;
         if (!full) return false;
+        // A part takes no room in the backpack: one lying nearer than the shop is fetched first,
+        // and the bones go home with it (turning back for them is a second trip out).
+        var here = _see.Position;
+        if (PartToFetch() is { } part && Flat(part - here).Length() < Flat((_see.BoneShop ?? _see.Home) - here).Length()) return false;
         if (_see.BoneShop is not { } shop)
         {
             Doing = "carrying the bones into the base (the bone shop shows there)";
@@ -181,9 +191,7 @@ public sealed class AutoplayBot
             GoTo(zone.Center, 0.5f);
             return true;
         }
-        if (!_see.IsLyingOut(need)) return false;
-        var at = need.Transform.Position;
-        if (IsSkipped(at) || !_route.CanGetTo(_see.Position, at)) return false; // behind a closed gate yet: hunt on
+        if (PartToFetch() is not { } at) return false;
         Doing = $"fetching the {need.LabelName}";
         // Parts lie where the dinosaurs are: a biter come within range on the way is shot first
         // (the gun fires only while the hunter stands), or it bites all the way to the part.
@@ -207,6 +215,16 @@ public sealed class AutoplayBot
     }
 
     private float _onPartSince = -1f;
+
+    /// <summary>Where the part the helicopter needs lies, when it lies out and the hunter can get to it
+    /// (not behind a closed gate, not given up for a while); null otherwise.</summary>
+    private Vector3? PartToFetch()
+    {
+        if (!_see.IsHeliShown || _see.NeededPart is not { } need || _see.IsCarrying(need) || !_see.IsLyingOut(need)) return null;
+        var at = need.Transform.Position;
+        if (IsSkipped(at) || !_route.CanGetTo(_see.Position, at)) return null;
+        return at;
+    }
 
     /// <summary>A point just out of the zone, on the side the hunter stands (or towards the base).</summary>
     private Vector3 OutsideOf(Boneland.Engine.Physics.Bounds zone)
@@ -270,7 +288,7 @@ public sealed class AutoplayBot
             if (d < bestD) { bestD = d; best = p; }
         }
         if (best is not { } target) return false;
-        Doing = "collecting pickups";
+        Doing = $"collecting pickups at ({target.X:0}, {target.Z:0})";
         _collectLastFrame = now;
         // Other steps cut in (a biter shot on the way, a retreat) and restart the walk's own give-up
         // count; a pickup chased this long in all is out of reach, however the walks went.

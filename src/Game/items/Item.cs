@@ -67,10 +67,38 @@ public class Item : Component, ITriggerHandler
         SceneObject.SetActive(true);
         var p = Transform.Position;
         var landing = new Vector3(p.X + ScatterRadius * r.X, p.Y + LandHeight, p.Z + ScatterRadius * r.Z);
+        landing = ShortOfSolids(p, landing);
         _startAnimation ??= StartAnimation;
         _spawnJump = Transform.JumpTo(landing, SpawnJumpPower, 1, SpawnJumpDuration)
             .SetEase(Ease.Linear).OnComplete(_startAnimation);
     }
+
+    /// <summary>
+    /// A pickup thrown from a body standing by a wall, a tree or a rock would land inside it, or on its
+    /// far side (the other side of a base wall, a closed gate), where the character can never touch it.
+    /// It lands short of the first solid thing between the body and the landing point instead.
+    /// </summary>
+    private Vector3 ShortOfSolids(Vector3 body, Vector3 landing)
+    {
+        var flat = new Vector3(landing.X - body.X, 0f, landing.Z - body.Z);
+        float length = flat.Length();
+        if (length < 1e-4f) return landing;
+        var origin = body + new Vector3(0f, SolidProbeHeight, 0f);
+        if (!World.Physics.Raycast(origin, flat, length + SolidClearance, SolidMask, out var hit, QueryTriggers.Ignore)) return landing;
+        // The room is kept square to the face that was hit, so a pickup thrown at a slant lies as
+        // clear of it as one thrown straight at it.
+        float facing = -Vector3.Dot(flat / length, hit.Normal with { Y = 0f });
+        float keep = MathF.Max(0f, hit.Distance - SolidClearance / MathF.Max(facing, 0.25f));
+        if (keep >= length) return landing;
+        return new Vector3(body.X + flat.X * (keep / length), landing.Y, body.Z + flat.Z * (keep / length));
+    }
+
+    /// <summary>What a pickup cannot land in or behind: the solid walls, trees, rocks and bushes.</summary>
+    private static readonly LayerMask SolidMask = LayerMask.Of(PhysicsLayers.Wall).With(PhysicsLayers.Prop);
+    /// <summary>Height above the body's root of the ray that looks for them: low enough for a bush.</summary>
+    private const float SolidProbeHeight = 0.3f;
+    /// <summary>Room kept between a landing pickup and the solid thing it stopped short of.</summary>
+    public const float SolidClearance = 0.5f;
 
     public void StartAnimation()
     {

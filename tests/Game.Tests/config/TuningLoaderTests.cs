@@ -99,8 +99,8 @@ public sealed class TuningLoaderTests : IDisposable
     public static TheoryData<string, string, string, string> BrokenTexts => new()
     {
         // file, text to find, its replacement, expected message
-        { "tuning/player.json", "{\"ExpForNextLevel\": 60},", "{\"ExpForNextLevel\": 60},,", "content/tuning/player.json: LevelUps: malformed JSON at line 3, column 29: ',' is an invalid start of a value" },
-        { "tuning/player.json", "{\"ExpForNextLevel\": 60},", "{\"ExpForNextLevel\": },", "content/tuning/player.json: LevelUps[0].ExpForNextLevel: malformed JSON at line 3, column 25: " },
+        { "tuning/player.json", "{\"ExpForNextLevel\": 40},", "{\"ExpForNextLevel\": 40},,", "content/tuning/player.json: LevelUps: malformed JSON at line 3, column 29: ',' is an invalid start of a value" },
+        { "tuning/player.json", "{\"ExpForNextLevel\": 40},", "{\"ExpForNextLevel\": },", "content/tuning/player.json: LevelUps[0].ExpForNextLevel: malformed JSON at line 3, column 25: " },
         // a key given twice was read as the last one: here the prefs back-end would have been picked quietly
         { "settings.json", "\"saveBackend\":\"json\"", "\"saveBackend\":\"prefs\",\n\"saveBackend\":\"json\"", "content/settings.json: saveBackend: duplicate field: given at line 1 and again at line 2; a field may appear once" },
         { "tuning/weapons.json", "\"StarsCount\": 1,", "\"StarsCount\": 1, \"StarsCount\": 5,", "content/tuning/weapons.json: weapons[0].StarsCount: duplicate field: given at line 4 and again at line 4; a field may appear once" },

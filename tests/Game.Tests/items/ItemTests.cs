@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boneland.Engine.Physics;
 using Content.Scripts.Items;
 
 namespace Boneland.Game.Tests.Items;
@@ -43,6 +44,37 @@ public class ItemTests
         Assert.Equal(Item.BobHeight, mesh.LocalPosition.Y, 1);
         f.W.Step(60);
         Assert.Equal(0f, mesh.LocalPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(PhysicsLayers.Wall, 0.6f, 3f)]   // a body against a building: the drops must not land in it or behind it
+    [InlineData(PhysicsLayers.Wall, 1.2f, 1f)]
+    [InlineData(PhysicsLayers.Prop, 0.8f, 1f)]   // a bush is as solid to the character as a wall
+    public void Drops_BesideASolidBox_LandOnTheBodysSide_WhereTheCharacterCanTouchThem(int layer, float gap, float thickness)
+    {
+        var f = Fixture();
+        f.MoveHunter(Away);
+        // A long box east of the body, `gap` units from it: every drop thrown east would cross it.
+        var box = f.W.Create("Solid");
+        box.Layer = layer;
+        box.Transform.Position = Body + new Vector3(gap + thickness / 2f, 1f, 0f);
+        box.AddComponent<BoxCollider>().Size = new Vector3(thickness, 2f, 10f);
+        var items = f.SpawnDrops(Body, new DropSettings(EItemType.Bone, 40, 1));
+        f.W.Step(LootFixture.Frames(Item.SpawnJumpDuration));
+        int east = 0;
+        foreach (var item in items)
+        {
+            var p = item.Transform.Position;
+            Assert.True(p.X - Body.X < gap - 0.1f, $"a drop at {p} lies in the box or past it");
+            Assert.InRange(Vector2.Distance(new(p.X, p.Z), new(Body.X, Body.Z)), 0f, Item.ScatterRadius + 1e-4f);
+            if (p.X > Body.X + 0.05f) east++;
+        }
+        Assert.True(gap < Item.SolidClearance || east > 0, "drops thrown towards the box still land on the near side of it");
+
+        // The one thrown nearest the box is still taken by walking up to it.
+        var nearest = items.MaxBy(i => i.Transform.Position.X)!;
+        Touch(f, nearest);
+        Assert.True(nearest.IsCollected);
     }
 
     [Fact]
