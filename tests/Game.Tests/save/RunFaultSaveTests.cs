@@ -57,8 +57,12 @@ public sealed class RunFaultSaveTests : IDisposable
         var runner = game.GetType("Boneland.HeadlessRunner", throwOnError: true)!;
         string[] args = ["--headless", "--autoplay", "--frames", "20000", "--save-dir", save, "--state-out", state];
         var options = optionsType.GetMethod("Parse")!.Invoke(null, [args, null])!;
-        object?[] create = [options, 0, null, null];
-        var session = sessionType.GetMethod("Create")!.Invoke(null, create);
+        // Create(options, out failure, then optional parts left to their defaults).
+        var createMethod = sessionType.GetMethod("Create")!;
+        var create = createMethod.GetParameters().Select(p => p.HasDefaultValue ? p.DefaultValue : null).ToArray();
+        create[0] = options;
+        create[1] = 0;
+        var session = createMethod.Invoke(null, create);
         Assert.True(session != null, $"the session was not built (exit {create[1]})");
         var world = (World)sessionType.GetProperty("World")!.GetValue(session)!;
         var fault = world.CreateObject("fault");
