@@ -8,8 +8,15 @@ namespace Boneland.Engine.Animation;
 /// The working state of one animator bound to one model: parameter values, the playback of each
 /// layer, the parts resolved to transforms and the pose buffers. Everything is sized at bind
 /// time; a tick allocates nothing.
+/// <para>A tick advances the states and queues the events at once, but the pose it settles on is
+/// written into the parts only when one of them (or anything below them) is next read or written:
+/// the pose is a function of the playback alone, so whoever reads a part, whenever, gets the very
+/// values an immediate write would have left — headless or windowed, seen or not — and a model
+/// nobody reads costs no pose work. Anything that changes what the pose would be (a jump, a layer
+/// weight, a reset, disabling) writes the pending pose first. Parts with a collider on or below
+/// them are written at once, as physics must hear of their moves in the frame they happen.</para>
 /// </summary>
-internal sealed class AnimatorPlayback
+internal sealed class AnimatorPlayback : DeferredPose
 {
     public readonly AnimatorController Controller;
     public readonly float[] Floats;
@@ -44,12 +51,37 @@ internal sealed class AnimatorPlayback
             _bind.Rotation[i] = t?.LocalRotation ?? Quaternion.Identity;
             _bind.Scale[i] = t?.LocalScale ?? Vector3.One;
         }
+        foreach (int p in Controller.DrivenParts) Parts[p]?.AttachPoser(this);
         Reset();
+    }
+
+    // Written as soon as worked out (a collider below a part, or a part another animator poses too).
+    private bool _immediate;
+
+    public override void WritePending()
+    {
+        if (!IsPending) return;
+        IsPending = false;
+        EvaluatePose();
+    }
+
+    public override void WriteImmediately()
+    {
+        WritePending();
+        _immediate = true;
+    }
+
+    /// <summary>The animator lets go of the model: the pending pose is written and the parts forget this playback.</summary>
+    public void Detach()
+    {
+        WritePending();
+        foreach (int p in Controller.DrivenParts) Parts[p]?.DetachPoser(this);
     }
 
     /// <summary>Parameters to their defaults, layers to their default states and weights.</summary>
     public void Reset()
     {
+        WritePending();
         var ps = Controller.Parameters;
         for (int i = 0; i < ps.Count; i++)
         {
@@ -76,7 +108,9 @@ internal sealed class AnimatorPlayback
             _consume[i] = false;
             Ints[i] = 0;
         }
-        EvaluatePose();
+        // A pose still pending from an earlier tick was never looked at: the newer one replaces it.
+        if (_immediate) EvaluatePose();
+        else IsPending = true;
     }
 
     private void StepLayer(int l, float dt, float speed)
@@ -107,6 +141,7 @@ internal sealed class AnimatorPlayback
 
     public void Jump(int layer, AnimatorState state, float normalizedTime, float fade)
     {
+        WritePending();
         var lp = Layers[layer];
         if (fade <= 0f) lp.Enter(state, normalizedTime);
         else
