@@ -24,6 +24,12 @@ public sealed class Animator : Component
     private bool _resetOnEnable;
     internal bool IsListed;
 
+    /// <summary>Swaps the playback for a packed copy (once, unless <paramref name="again"/>): see <see cref="AnimatorPlayback.Packed"/>.</summary>
+    internal void PackPlayback(bool again = false)
+    {
+        if (_playback is { } pb && (again || !pb.IsPacked)) _playback = pb.Packed();
+    }
+
     public AnimatorController? Controller
     {
         get => _controller;

@@ -25,11 +25,48 @@ internal sealed class AnimatorPlayback : DeferredPose
     public readonly LayerPlayback[] Layers;
     public readonly Transform?[] Parts;
     private readonly PoseBuffer _bind, _final, _layer;
-    public readonly List<string> PendingEvents = new(8);
+    public readonly List<string> PendingEvents;
+
+    /// <summary>True for a copy made by <see cref="Packed"/>.</summary>
+    public bool IsPacked { get; private init; }
+
+    /// <summary>
+    /// A copy of this playback's state, where what a tick reads and writes (parameters, layers,
+    /// slots, weights, events) is allocated afresh and side by side: copies made one after another
+    /// lie next to each other, so the animator walk reads them in order from memory instead of
+    /// hopping between models built far apart. The pose buffers and parts, used only when the pose
+    /// is written, are shared with this one. This one lets go of the model.
+    /// </summary>
+    public AnimatorPlayback Packed()
+    {
+        Detach();
+        var copy = new AnimatorPlayback(this);
+        foreach (int p in Controller.DrivenParts) Parts[p]?.AttachPoser(copy);
+        return copy;
+    }
+
+    private AnimatorPlayback(AnimatorPlayback from)
+    {
+        Controller = from.Controller;
+        Floats = (float[])from.Floats.Clone();
+        Ints = (int[])from.Ints.Clone();
+        _consume = (bool[])from._consume.Clone();
+        Layers = new LayerPlayback[from.Layers.Length];
+        for (int i = 0; i < Layers.Length; i++) Layers[i] = new LayerPlayback(from.Layers[i]);
+        PendingEvents = new List<string>(Math.Max(8, from.PendingEvents.Count));
+        PendingEvents.AddRange(from.PendingEvents);
+        Parts = from.Parts;
+        _bind = from._bind;
+        _final = from._final;
+        _layer = from._layer;
+        _immediate = from._immediate;
+        IsPacked = true;
+    }
 
     public AnimatorPlayback(AnimatorController controller, Transform root, Action<string> warn)
     {
         Controller = controller.Build();
+        PendingEvents = new List<string>(8);
         int n = controller.Parameters.Count;
         Floats = new float[n];
         Ints = new int[n];

@@ -102,3 +102,48 @@ public class PutOffPoseTests
         Assert.Same(sphere, hits[0]);
     }
 }
+
+public class PackedPlaybackTests
+{
+    [Fact]
+    public void APlaybackCopiedMidCrossFade_GoesOnAsTheOriginalWould()
+    {
+        // The animator walk copies each new playback once, wherever it stands: every value a tick
+        // reads must come along (parameters, both slots of a fade, weights, layer weights, triggers).
+        AnimatorController Controller()
+        {
+            var c = new AnimatorController("Walk");
+            c.AddTrigger("Go");
+            c.AddFloat("Pace", 1f);
+            var layer = c.AddLayer("Base");
+            var stand = layer.AddState("Stand", AnimationFixture.Hold("Stand", "Body", Vector3.Zero));
+            var walk = layer.AddState("Walk", new AnimationClip("Walk", 1f, isLooping: true).Position("Body", t => new Vector3(t, 0, 0))
+                .Event(0.5f, "Step")).WithSpeed(1f, "Pace");
+            stand.AddTransition(walk, 0.25f).When("Go");
+            c.AddLayer("Look", 0.3f).AddState("Turn", new AnimationClip("Turn", 0.8f, isLooping: true).Rotation("Body/Head", t => new Vector3(0, t * 360f, 0)));
+            return c;
+        }
+        var original = new AnimationFixture(Controller());
+        var copied = new AnimationFixture(Controller());
+        foreach (var f in new[] { original, copied })
+        {
+            f.Step(5);
+            f.Animator.SetFloat("Pace", 1.7f);
+            f.Animator.SetTrigger("Go");
+            f.Step(3);
+            f.Animator.SetLayerWeight(1, 0.8f);
+        }
+        Assert.True(copied.Animator.IsInTransition());
+        copied.Animator.PackPlayback(again: true);
+        for (int i = 0; i < 60; i++)
+        {
+            original.Step();
+            copied.Step();
+            Assert.Equal(original.Body.LocalPosition, copied.Body.LocalPosition);
+            Assert.Equal(original.Head.LocalRotation, copied.Head.LocalRotation);
+            Assert.Equal(original.Animator.CurrentStateName(), copied.Animator.CurrentStateName());
+        }
+        Assert.NotEmpty(original.Receiver.Events);
+        Assert.Equal(original.Receiver.Events, copied.Receiver.Events);
+    }
+}
