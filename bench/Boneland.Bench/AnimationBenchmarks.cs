@@ -7,7 +7,9 @@ using Boneland.Engine.Scene;
 namespace Boneland.Bench;
 
 /// <summary>A hundred dinosaur-like animators of fifteen parts each: running (a speed parameter),
-/// cross-fading between idle and run, with an override layer and a 2D blend on half of them.</summary>
+/// cross-fading between idle and run, with an override layer and a 2D blend on half of them.
+/// <see cref="Frame"/> reads no part back, so poses wait unwritten, as for models nothing looks at;
+/// <see cref="FrameDrawn"/> reads every part back after the step, as a window showing them all does.</summary>
 [MemoryDiagnoser, SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 5)]
 public class AnimationBenchmarks
 {
@@ -16,7 +18,9 @@ public class AnimationBenchmarks
     private static readonly int Horizontal = ParameterIds.Of("Horizontal");
     private World _world = null!;
     private readonly List<Animator> _animators = new();
+    private readonly List<Transform> _parts = new();
     private int _frame;
+    public float Sink;
 
     [GlobalSetup]
     public void Setup()
@@ -30,7 +34,10 @@ public class AnimationBenchmarks
                 var root = s.CreateObject("dino" + m);
                 var parent = root.Transform;
                 for (int p = 0; p < Parts; p++)
+                {
                     parent = s.CreateObject("P" + p, p % 5 == 0 ? root.Transform : parent).Transform;
+                    _parts.Add(parent);
+                }
                 var a = root.AddComponent<Animator>();
                 a.Controller = controller;
                 _animators.Add(a);
@@ -90,5 +97,14 @@ public class AnimationBenchmarks
             a.SetFloat(Horizontal, MathF.Sin((_frame + i) * 0.05f));
         }
         _world.Step(1 / 60f, 1 / 60f);
+    }
+
+    [Benchmark]
+    public void FrameDrawn()
+    {
+        Frame();
+        float sum = 0f;
+        for (int i = 0; i < _parts.Count; i++) sum += _parts[i].LocalToWorldMatrix.M42;
+        Sink = sum;
     }
 }

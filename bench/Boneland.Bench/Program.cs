@@ -8,7 +8,7 @@ namespace Boneland.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Boneland.Bench -- --filter '*'
-    // dotnet run -c Release --project bench/Boneland.Bench -- --main-game [frames] [base|zone] [repeats]  (quick per-phase readout;
+    // dotnet run -c Release --project bench/Boneland.Bench -- --main-game [frames] [base|zone|X,Z|X,Z,drawn] [repeats]  (quick per-phase readout;
     // with a view, each frame also reads back what the window would draw, see DrawnFrameBenchmarks)
     public static void Main(string[] args)
     {
@@ -48,8 +48,13 @@ public static class Program
     /// <summary>Steps the booted level and prints the mean time of each frame phase, for a quick A/B while working.</summary>
     private static void TimeMainGame(int frames, string? view)
     {
-        var world = view == null ? MainGameBenchmarks.Boot(600) : DrawnFrameBenchmarks.BootAt(view, 600);
-        var reader = view == null ? null : new DrawReader();
+        // A view "X,Z" boots with the hunter at that ground point and reads nothing back: the headless
+        // step of the scene a windowed run started with --start X,Z steps; "X,Z,drawn" also reads back
+        // what the window would draw.
+        var start = ParseStart(view);
+        bool drawn = view != null && (start == null || view.EndsWith(",drawn", StringComparison.Ordinal));
+        var world = view == null ? MainGameBenchmarks.Boot(600) : start != null ? MainGameBenchmarks.Boot(600, start) : DrawnFrameBenchmarks.BootAt(view, 600);
+        var reader = drawn ? new DrawReader() : null;
         var sums = new double[(int)FramePhase.Count];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         // The machine is shared and noisy: chunks of 100 frames, reported by their best and median mean.
@@ -116,6 +121,14 @@ public static class Program
             Console.WriteLine($"{counts[k],5} dinosaurs: best {best:F3} ms/frame, median {median:F3} ({best / baseBest:F1}x / {median / baseMedian:F1}x of {counts[0]})");
             Console.WriteLine("       " + string.Join(", ", Enumerable.Range(0, (int)FramePhase.Count).Select(p => $"{(FramePhase)p} {phases[k][p]:F3}")));
         }
+    }
+
+    private static System.Numerics.Vector2? ParseStart(string? view)
+    {
+        var parts = view?.Split(',');
+        if (parts is not ({ Length: 2 } or [_, _, "drawn"])) return null;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return new System.Numerics.Vector2(float.Parse(parts[0], inv), float.Parse(parts[1], inv));
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -24,6 +24,12 @@ public sealed class Animator : Component
     private bool _resetOnEnable;
     internal bool IsListed;
 
+    /// <summary>Swaps the playback for a packed copy (once, unless <paramref name="again"/>): see <see cref="AnimatorPlayback.Packed"/>.</summary>
+    internal void PackPlayback(bool again = false)
+    {
+        if (_playback is { } pb && (again || !pb.IsPacked)) _playback = pb.Packed();
+    }
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -31,6 +37,7 @@ public sealed class Animator : Component
         {
             if (_controller == value) return;
             _controller = value;
+            _playback?.Detach();
             _playback = null;
         }
     }
@@ -142,6 +149,8 @@ public sealed class Animator : Component
     {
         var pb = RequireLayer(layer);
         if (layer == 0 || pb == null) return;
+        // The weight changes the pose: the one settled on before the change is written first.
+        pb.WritePending();
         pb.Layers[layer].Weight = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 1f);
     }
 
@@ -196,6 +205,7 @@ public sealed class Animator : Component
     /// <summary>Resolves the part paths again and takes the current local pose as the bind pose; state restarts.</summary>
     public void Rebind()
     {
+        _playback?.Detach();
         _playback = null;
         EnsureBound();
     }
@@ -212,9 +222,9 @@ public sealed class Animator : Component
     {
         var pb = EnsureBound();
         if (pb == null) return;
-        // Always posed, seen or not: bite points and muzzles are parts of the pose, and what the game
-        // simulates must not depend on what a window happens to show (a headless run has no renderer).
-        // The renderer saves its work on off-screen models by not skinning or drawing them.
+        // Posed seen or not: bite points and muzzles are parts of the pose, and what the game simulates
+        // must not depend on what a window happens to show. The pose is written when a part is next
+        // used, so a model that neither the game nor the renderer reads is never written at all.
         pb.Tick(dt, Speed);
         var events = pb.PendingEvents;
         if (events.Count == 0) return;
@@ -238,6 +248,8 @@ public sealed class Animator : Component
 
     protected override void OnDisable()
     {
+        // The parts keep the last pose worked out while the animator is away.
+        _playback?.WritePending();
         _resetOnEnable = true;
         World.Animation.Remove(this);
     }

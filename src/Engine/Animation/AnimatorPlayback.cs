@@ -8,8 +8,15 @@ namespace Boneland.Engine.Animation;
 /// The working state of one animator bound to one model: parameter values, the playback of each
 /// layer, the parts resolved to transforms and the pose buffers. Everything is sized at bind
 /// time; a tick allocates nothing.
+/// <para>A tick advances the states and queues the events at once, but the pose it settles on is
+/// written into the parts only when one of them (or anything below them) is next read or written:
+/// the pose is a function of the playback alone, so whoever reads a part, whenever, gets the very
+/// values an immediate write would have left — headless or windowed, seen or not — and a model
+/// nobody reads costs no pose work. Anything that changes what the pose would be (a jump, a layer
+/// weight, a reset, disabling) writes the pending pose first. Parts with a collider on or below
+/// them are written at once, as physics must hear of their moves in the frame they happen.</para>
 /// </summary>
-internal sealed class AnimatorPlayback
+internal sealed class AnimatorPlayback : DeferredPose
 {
     public readonly AnimatorController Controller;
     public readonly float[] Floats;
@@ -18,11 +25,48 @@ internal sealed class AnimatorPlayback
     public readonly LayerPlayback[] Layers;
     public readonly Transform?[] Parts;
     private readonly PoseBuffer _bind, _final, _layer;
-    public readonly List<string> PendingEvents = new(8);
+    public readonly List<string> PendingEvents;
+
+    /// <summary>True for a copy made by <see cref="Packed"/>.</summary>
+    public bool IsPacked { get; private init; }
+
+    /// <summary>
+    /// A copy of this playback's state, where what a tick reads and writes (parameters, layers,
+    /// slots, weights, events) is allocated afresh and side by side: copies made one after another
+    /// lie next to each other, so the animator walk reads them in order from memory instead of
+    /// hopping between models built far apart. The pose buffers and parts, used only when the pose
+    /// is written, are shared with this one. This one lets go of the model.
+    /// </summary>
+    public AnimatorPlayback Packed()
+    {
+        Detach();
+        var copy = new AnimatorPlayback(this);
+        foreach (int p in Controller.DrivenParts) Parts[p]?.AttachPoser(copy);
+        return copy;
+    }
+
+    private AnimatorPlayback(AnimatorPlayback from)
+    {
+        Controller = from.Controller;
+        Floats = (float[])from.Floats.Clone();
+        Ints = (int[])from.Ints.Clone();
+        _consume = (bool[])from._consume.Clone();
+        Layers = new LayerPlayback[from.Layers.Length];
+        for (int i = 0; i < Layers.Length; i++) Layers[i] = new LayerPlayback(from.Layers[i]);
+        PendingEvents = new List<string>(Math.Max(8, from.PendingEvents.Count));
+        PendingEvents.AddRange(from.PendingEvents);
+        Parts = from.Parts;
+        _bind = from._bind;
+        _final = from._final;
+        _layer = from._layer;
+        _immediate = from._immediate;
+        IsPacked = true;
+    }
 
     public AnimatorPlayback(AnimatorController controller, Transform root, Action<string> warn)
     {
         Controller = controller.Build();
+        PendingEvents = new List<string>(8);
         int n = controller.Parameters.Count;
         Floats = new float[n];
         Ints = new int[n];
@@ -44,12 +88,37 @@ internal sealed class AnimatorPlayback
             _bind.Rotation[i] = t?.LocalRotation ?? Quaternion.Identity;
             _bind.Scale[i] = t?.LocalScale ?? Vector3.One;
         }
+        foreach (int p in Controller.DrivenParts) Parts[p]?.AttachPoser(this);
         Reset();
+    }
+
+    // Written as soon as worked out (a collider below a part, or a part another animator poses too).
+    private bool _immediate;
+
+    public override void WritePending()
+    {
+        if (!IsPending) return;
+        IsPending = false;
+        EvaluatePose();
+    }
+
+    public override void WriteImmediately()
+    {
+        WritePending();
+        _immediate = true;
+    }
+
+    /// <summary>The animator lets go of the model: the pending pose is written and the parts forget this playback.</summary>
+    public void Detach()
+    {
+        WritePending();
+        foreach (int p in Controller.DrivenParts) Parts[p]?.DetachPoser(this);
     }
 
     /// <summary>Parameters to their defaults, layers to their default states and weights.</summary>
     public void Reset()
     {
+        WritePending();
         var ps = Controller.Parameters;
         for (int i = 0; i < ps.Count; i++)
         {
@@ -76,7 +145,9 @@ internal sealed class AnimatorPlayback
             _consume[i] = false;
             Ints[i] = 0;
         }
-        EvaluatePose();
+        // A pose still pending from an earlier tick was never looked at: the newer one replaces it.
+        if (_immediate) EvaluatePose();
+        else IsPending = true;
     }
 
     private void StepLayer(int l, float dt, float speed)
@@ -107,6 +178,7 @@ internal sealed class AnimatorPlayback
 
     public void Jump(int layer, AnimatorState state, float normalizedTime, float fade)
     {
+        WritePending();
         var lp = Layers[layer];
         if (fade <= 0f) lp.Enter(state, normalizedTime);
         else

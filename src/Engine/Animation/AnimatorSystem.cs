@@ -11,6 +11,8 @@ public sealed class AnimatorSystem
 {
     private readonly World _world;
     private readonly List<Animator?> _animators = new();
+    // Animators listed since the last walk, whose playbacks are packed side by side before it.
+    private readonly List<Animator> _joined = new();
     private bool _walking, _hasHoles;
 
     internal AnimatorSystem(World world) { _world = world; }
@@ -23,6 +25,7 @@ public sealed class AnimatorSystem
         if (a.IsListed) return;
         a.IsListed = true;
         _animators.Add(a);
+        _joined.Add(a);
     }
 
     internal void Remove(Animator a)
@@ -38,6 +41,11 @@ public sealed class AnimatorSystem
     internal void Update(float dt)
     {
         _ = _world;
+        // A level's animators are listed together as it is built: their playbacks, made far apart
+        // among everything else each model is built from, are copied next to each other once.
+        for (int i = 0; i < _joined.Count; i++)
+            if (_joined[i].IsListed) _joined[i].PackPlayback();
+        _joined.Clear();
         _walking = true;
         try
         {

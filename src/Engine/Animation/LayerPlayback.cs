@@ -9,6 +9,17 @@ internal sealed class LayerPlayback
         Next = new StateSlot(maxBlendClips);
     }
 
+    /// <summary>A copy with slots of its own.</summary>
+    public LayerPlayback(LayerPlayback from)
+    {
+        Current = new StateSlot(from.Current);
+        Next = new StateSlot(from.Next);
+        IsInTransition = from.IsInTransition;
+        FadeElapsed = from.FadeElapsed;
+        FadeDuration = from.FadeDuration;
+        Weight = from.Weight;
+    }
+
     public StateSlot Current;
     public StateSlot Next;
     public bool IsInTransition;
@@ -42,6 +53,15 @@ internal sealed class LayerPlayback
 internal sealed class StateSlot
 {
     public StateSlot(int maxBlendClips) { Weights = new float[maxBlendClips]; }
+
+    public StateSlot(StateSlot from)
+    {
+        State = from.State;
+        Time = from.Time;
+        PreviousTime = from.PreviousTime;
+        JustEntered = from.JustEntered;
+        Weights = (float[])from.Weights.Clone();
+    }
 
     public AnimatorState State = null!;
     public float Time;

@@ -39,6 +39,11 @@ public sealed class NavigationAgent : Component
     private bool _onGrid;
     private bool _needsPlan;
     private NavigationGrid? _gridSeen;
+    // Where the agent last stood on a walkable cell, and the grid's version then: an agent standing
+    // still on an unchanged grid is on walkable ground without a look into the grid's cells (a large
+    // level's cells lie far apart in memory, and most agents stand still most frames). -1: none yet.
+    private Vector2 _walkableAt;
+    private int _walkableVersion = -1;
 
     private Vector2 _pos;         // simulated ground position
     private Vector2 _written;     // what was last written to the transform
@@ -224,6 +229,7 @@ public sealed class NavigationAgent : Component
         _hasDestination = false;
         Index = -1;
         _gridSeen = null;
+        _walkableVersion = -1;
     }
 
     // ----- per frame, called by the navigation world -----
@@ -363,8 +369,17 @@ public sealed class NavigationAgent : Component
                 _onGrid = false;
             }
         }
-        if (_gridSeen != grid) { _gridSeen = grid; _onGrid = false; }
-        if (_onGrid && grid.IsCellWalkable(grid.CellAt(_pos.X, _pos.Y))) return;
+        if (_gridSeen != grid) { _gridSeen = grid; _onGrid = false; _walkableVersion = -1; }
+        if (_onGrid)
+        {
+            if (_walkableVersion == grid.Version && _walkableAt == _pos) return;
+            if (grid.IsCellWalkable(grid.CellAt(_pos.X, _pos.Y)))
+            {
+                _walkableAt = _pos;
+                _walkableVersion = grid.Version;
+                return;
+            }
+        }
         _onGrid = Snap(grid);
         _placed = false;
         if (_hasDestination) _needsPlan = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Boneland.Engine.Mathematics;
 
 namespace Boneland.Engine.Scene;
@@ -30,9 +31,19 @@ public sealed class Transform
     // their root, and their root moves every frame: this spares visiting their parts each time.
     private bool _childrenDirty;
     private List<ITransformListener>? _listeners;
+    // _poser: the animator that poses this very transform (it is one of its parts). _posedBy: that,
+    // or else the parent's _posedBy: whose pending pose must be written before this transform's
+    // values, local or world, are read or written.
+    private DeferredPose? _poser, _posedBy;
 
     /// <summary>Bumped every time this transform's world pose may have changed; renderers and physics compare it.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get { Settle(); return _version; }
+        private set => _version = value;
+    }
+
+    private int _version;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -52,20 +63,20 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkLocalDirty(); }
+        get { Settle(); return _localPosition; }
+        set { Settle(); _localPosition = value; MarkLocalDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = value; MarkLocalDirty(); }
+        get { Settle(); return _localRotation; }
+        set { Settle(); _localRotation = value; MarkLocalDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkLocalDirty(); }
+        get { Settle(); return _localScale; }
+        set { Settle(); _localScale = value; MarkLocalDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -73,6 +84,54 @@ public sealed class Transform
     {
         get => Mathx.ToEuler(_localRotation);
         set => LocalRotation = Mathx.Euler(value);
+    }
+
+    /// <summary>Writes a pose an animator above (or on) this transform has put off, so what is read or
+    /// overwritten here is this frame's pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Settle()
+    {
+        var p = _posedBy;
+        if (p != null && p.IsPending) p.WritePending();
+    }
+
+    /// <summary>
+    /// Makes this transform a part <paramref name="poser"/> poses: its pending pose is written before
+    /// this transform or anything below it is used. A part posed by another animator already, or with
+    /// a collider on or below it, makes the posers involved write their poses at once.
+    /// </summary>
+    internal void AttachPoser(DeferredPose poser)
+    {
+        if (_poser != null && _poser != poser)
+        {
+            _poser.WriteImmediately();
+            poser.WriteImmediately();
+        }
+        _poser = poser;
+        SpreadPoser();
+    }
+
+    internal void DetachPoser(DeferredPose poser)
+    {
+        if (_poser != poser) return;
+        _poser = null;
+        SpreadPoser();
+    }
+
+    /// <summary>Works <see cref="_posedBy"/> out again for this subtree, after its own poser or its parent's changed.</summary>
+    private void SpreadPoser()
+    {
+        var above = _parent?._posedBy;
+        if (_poser != null && above != null && above != _poser)
+        {
+            // One animator's model below another's part: each is written at once, so neither
+            // depends on the other's being written first.
+            above.WriteImmediately();
+            _poser.WriteImmediately();
+        }
+        _posedBy = _poser ?? above;
+        if (_posedBy != null && _listeners != null) _posedBy.WriteImmediately();
+        for (int i = 0; i < _children.Count; i++) _children[i].SpreadPoser();
     }
 
     public Vector3 EulerAngles
@@ -118,6 +177,7 @@ public sealed class Transform
     /// </summary>
     public bool ChangeRotation(Quaternion rotation)
     {
+        Settle();
         var local = _parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         if (Mathx.BitEquals(local, _localRotation)) return false;
         LocalRotation = local;
@@ -125,7 +185,14 @@ public sealed class Transform
     }
 
     /// <summary>Approximate world scale (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Settle();
+            return _parent == null ? _localScale : _parent.LossyScale * _localScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -149,7 +216,11 @@ public sealed class Transform
     public void LookAt(Vector3 worldPoint) => Rotation = Mathx.LookRotation(worldPoint - Position, Vector3.UnitY);
 
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(_localRotation * Mathx.Euler(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        Settle();
+        LocalRotation = Quaternion.Normalize(_localRotation * Mathx.Euler(eulerDegrees));
+    }
 
     /// <summary>
     /// Re-parents this transform. With <paramref name="worldPositionStays"/> the world pose is kept,
@@ -164,6 +235,7 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
+        var posedAbove = _parent?._posedBy;
 
         _parent?._children.Remove(this);
         _parent = parent;
@@ -175,6 +247,7 @@ public sealed class Transform
         if (parent != null && parent.SceneObject.Scene != SceneObject.Scene)
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         SceneObject.OnParentChanged();
+        if (parent?._posedBy != posedAbove) SpreadPoser();
 
         if (worldPositionStays)
         {
@@ -189,6 +262,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        Settle();
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -250,13 +324,18 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         _rotationDirty = true;
-        Version++;
+        _version++;
         if (_listeners != null) NotifyListeners();
         MarkChildrenDirty();
     }
 
     /// <summary>From now on <paramref name="listener"/> hears of every change of <see cref="Version"/>.</summary>
-    internal void AddListener(ITransformListener listener) => (_listeners ??= new List<ITransformListener>(1)).Add(listener);
+    internal void AddListener(ITransformListener listener)
+    {
+        (_listeners ??= new List<ITransformListener>(1)).Add(listener);
+        // A collider must hear of its part's moves in the frame they happen.
+        _posedBy?.WriteImmediately();
+    }
 
     internal void RemoveListener(ITransformListener listener)
     {
@@ -282,6 +361,7 @@ public sealed class Transform
 
     private void Refresh()
     {
+        Settle();
         if (!_dirty) return;
         if (_localDirty)
         {

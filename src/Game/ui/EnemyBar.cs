@@ -54,6 +54,8 @@ public class EnemyBar : Component
 
     public void UpdateBar()
     {
+        // A herd of dinosaurs shows neither: their own flags say so without a look at the panel's object.
+        if (!_isHealthBar && !_isSelectBar) return;
         bool barShown = panelBar != null && panelBar.SceneObject.IsActiveInScene && _isHealthBar;
         if (!barShown && !_isSelectBar) return;
         _camera ??= World.Cameras.Main;

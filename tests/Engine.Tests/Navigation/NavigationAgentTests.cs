@@ -246,4 +246,20 @@ public class NavigationAgentTests
         Assert.True(agent.Transform.Position.Z < 0f);
         Assert.True(grid.IsWalkable(agent.Transform.Position));
     }
+
+    [Fact]
+    public void AgentStandingStill_IsMovedOffGroundAnObstacleCloses()
+    {
+        // A standing agent skips looking up its cell while nothing changed: the obstacle must make it look again.
+        var agent = Agent(_t, P(-12f, 10f));
+        _t.Step(30);
+        Assert.Equal(P(-12f, 10f), agent.Transform.Position);
+        var crate = _t.Create("crate");
+        crate.Transform.Position = new Vector3(-12f, 1f, 10f);
+        crate.AddComponent<NavigationObstacle>().Shape = NavObstacleShape.Box(Vector3.Zero, new Vector3(1f, 1f, 1f));
+        _t.Step();
+        var moved = agent.Transform.Position;
+        Assert.True(_grid.IsWalkable(moved));
+        Assert.True(Flat(moved, P(-12f, 10f)) > 0.9f);
+    }
 }
