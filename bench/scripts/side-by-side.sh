@@ -7,16 +7,18 @@
 #
 #   bench/scripts/side-by-side.sh [--rounds R] [--frames F] [--game-dir DIR]
 #                                 [--windows "540x960 1080x1920 1920x1080"] [--scenes "base busy arena"]
-#                                 [--out DIR]
+#                                 [--game-args "..."] [--out DIR]
 #
 #   --game-dir DIR  the source tree whose game is measured (default: this one); the reference is
 #                   always built from this tree, so two games meet the same reference
+#   --game-args "…" more options for every game run (for example --fixed-step, so every run's last
+#                   frame shows the same moment of play whatever the load)
 #   --out DIR       keep the raw lines and each run's output there (default: a new folder under /tmp)
 # Scenes: base (the default start), busy (the busiest zone: --start 62,-34), arena (--scene arena).
 set -euo pipefail
 
 here=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
-rounds=5 frames=300 game_dir=$here out=""
+rounds=5 frames=300 game_dir=$here out="" game_args=""
 windows="540x960 1080x1920 1920x1080"
 scenes="base busy arena"
 while [ $# -gt 0 ]; do
@@ -26,8 +28,9 @@ while [ $# -gt 0 ]; do
     --game-dir) game_dir=$(cd "$2" && pwd); shift 2 ;;
     --windows) windows=$2; shift 2 ;;
     --scenes) scenes=$2; shift 2 ;;
+    --game-args) game_args=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
-    -h|--help) sed -n '2,16p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "side-by-side.sh: unknown option '$1' (--help lists them)" >&2; exit 2 ;;
   esac
 done
@@ -59,7 +62,7 @@ reference=$here/bench/Reference/bin/Release/net10.0/Reference
 [ -x "$game" ] && [ -x "$reference" ] || { echo "side-by-side.sh: built programs not found ($game, $reference)" >&2; exit 1; }
 
 xvfb() { xvfb-run -a -s "-screen 0 1920x2000x24" "$@"; }
-scene_args() { case $1 in base) ;; busy) echo "--start 62,-34" ;; arena) echo "--scene arena" ;; esac; }
+scene_args() { case $1 in base) ;; busy) echo "--start 62,-34" ;; arena) echo "--scene arena" ;; esac; echo "$game_args"; }
 
 # One game run; appends "round window scene kind fps p95work draws tris" and echoes "draws tris".
 run_game() {
