@@ -17,7 +17,7 @@ internal sealed class MainPass
 {
     public const int ShadowTextureSlot = 10;
 
-    private readonly ShaderProgram _lit, _unlit, _litGroup;
+    private readonly ShaderProgram _lit, _unlit, _litGroup, _litLevel;
     private readonly CustomShaderCache _customShaders;
     private readonly StaticBatcher _statics;
     private readonly GpuMeshCache _cache;
@@ -25,13 +25,14 @@ internal sealed class MainPass
     private readonly RenderStats _stats;
     private Matrix4x4 _viewProjection;
     private Vector4 _shadowParams;
-    // Whether the lit program's shadow lookups are on (materials may opt out of receiving shadows).
-    private bool _litShadowOn;
+    // Whether the lit and level programs' shadow lookups are on (materials may opt out of receiving shadows).
+    private bool _litShadowOn, _levelShadowOn;
     private bool _shadows;
 
-    public MainPass(ShaderProgram lit, ShaderProgram unlit, CustomShaderCache customShaders, ShaderProgram litGroup, StaticBatcher statics, GpuMeshCache cache, GlStateCache gl, RenderStats stats)
+    public MainPass(ShaderProgram lit, ShaderProgram unlit, CustomShaderCache customShaders, ShaderProgram litGroup, ShaderProgram litLevel, StaticBatcher statics, GpuMeshCache cache, GlStateCache gl, RenderStats stats)
     {
         _lit = lit;
+        _litLevel = litLevel;
         _unlit = unlit;
         _customShaders = customShaders;
         _litGroup = litGroup;
@@ -67,7 +68,15 @@ internal sealed class MainPass
                 items.Transparent.Add(new DrawItem { Mesh = c.Mesh, Material = c.Material, Model = Matrix4x4.Identity, Depth = items.DepthOf(c.Bounds) });
                 continue;
             }
-            DrawMesh(_statics.MainMesh(i), c.Material, Matrix4x4.Identity);
+            if (c.Material.Shader != ShaderKind.Lit || c.Material.IsDoubleSided)
+            {
+                DrawMesh(_statics.MainMesh(i), c.Material, Matrix4x4.Identity);
+                continue;
+            }
+            // Level faces (the ground, mostly) are lit once a vertex; their normal is known.
+            var (up, rest) = _statics.MainParts(i);
+            if (rest != null) DrawMesh(rest, c.Material, Matrix4x4.Identity);
+            if (up != null) DrawMesh(up, c.Material, Matrix4x4.Identity, _litLevel);
         }
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
@@ -101,11 +110,12 @@ internal sealed class MainPass
         _gl.EndPrograms();
     }
 
-    private void DrawMesh(EMesh mesh, EMaterial material, in Matrix4x4 model)
+    /// <param name="level">The level-face program for a lit mesh whose faces all look straight up.</param>
+    private void DrawMesh(EMesh mesh, EMaterial material, in Matrix4x4 model, ShaderProgram? level = null)
     {
         if (!_cache.TryGet(mesh, out var gpu)) return;
         var custom = material.Shader == ShaderKind.Custom ? _customShaders.Get(material.CustomShader!) : null;
-        var prog = custom?.Program ?? (material.Shader == ShaderKind.Unlit ? _unlit : _lit);
+        var prog = level ?? custom?.Program ?? (material.Shader == ShaderKind.Unlit ? _unlit : _lit);
         _gl.SetCulling(!material.IsDoubleSided);
         _gl.Use(prog);
         var c = material.Color;
@@ -117,21 +127,23 @@ internal sealed class MainPass
             if (_customShaders.TakeFrame(custom)) SetLightAndFog(prog);
             CustomShaderCache.SetProperties(custom, material);
         }
-        else if (prog == _lit)
-        {
-            bool on = _shadows && material.ReceivesShadows;
-            if (on != _litShadowOn)
-            {
-                _lit.SetBound(_lit.ShadowParams, _shadowParams with { W = on ? 1f : 0f });
-                _litShadowOn = on;
-            }
-        }
+        else if (prog == _lit) ReceiveShadows(_lit, ref _litShadowOn, material);
+        else if (prog == _litLevel) ReceiveShadows(_litLevel, ref _levelShadowOn, material);
         prog.SetBound(prog.Mvp, model * _viewProjection);
         prog.SetBound(prog.MatModel, model);
         GlStateCache.Submit(gpu);
         _stats.DrawCalls++;
         _stats.Triangles += mesh.TriangleCount;
         _stats.Vertices += mesh.VertexCount;
+    }
+
+    // Switches a bound program's shadow lookups for the material, when that changes.
+    private void ReceiveShadows(ShaderProgram prog, ref bool current, EMaterial material)
+    {
+        bool on = _shadows && material.ReceivesShadows;
+        if (on == current) return;
+        prog.SetBound(prog.ShadowParams, _shadowParams with { W = on ? 1f : 0f });
+        current = on;
     }
 
     private void DrawGroup(GroupState g)
@@ -155,7 +167,7 @@ internal sealed class MainPass
         _frameTime = world.Time.RealTime;
         _customShaders.BeginFrame();
         // Each program is bound once for all its values (see SetBound).
-        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _litGroup])
+        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _unlit, _litGroup, _litLevel])
         {
             _gl.Use(p);
             SetLightAndFog(p);
@@ -163,7 +175,7 @@ internal sealed class MainPass
         if (shadowMap != null)
         {
             _shadowParams = new Vector4(s.Shadows.Strength, s.Shadows.Bias * ShadowMap.DepthPerUnit, 1f / shadowMap.Layout.CacheResolution, 1f);
-            foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _litGroup])
+            foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _litGroup, _litLevel])
             {
                 _gl.Use(p);
                 p.SetBound(p.LightVP, shadowMap.MapViewProjection);
@@ -174,11 +186,13 @@ internal sealed class MainPass
         else _shadowParams = Vector4.Zero;
         _gl.Use(_lit);
         _lit.SetBound(_lit.ShadowParams, _shadowParams);
+        _gl.Use(_litLevel);
+        _litLevel.SetBound(_litLevel.ShadowParams, _shadowParams);
         _gl.Use(_litGroup);
         _litGroup.SetBound(_litGroup.ShadowParams, _shadowParams);
         // Merged parts carry their colour per vertex; the shared fragment stage still multiplies by this.
         _litGroup.SetBound(_litGroup.ColDiffuse, Vector4.One);
-        _litShadowOn = _shadows;
+        _litShadowOn = _levelShadowOn = _shadows;
     }
 
     // The frame's light, fog, camera and time, kept for programs first drawn after SetFrameUniforms.
