@@ -9,9 +9,10 @@ using EMesh = Boneland.Engine.Rendering.Mesh;
 namespace Boneland.Engine.Raylib;
 
 /// <summary>
-/// Draws the camera's picture: the static batches first, then the collected opaque items near to
-/// far (merged groups with the group program), then the transparent ones far to near without depth
-/// writes. Every lit program samples the sun's shadow map from <see cref="ShadowTextureSlot"/>.
+/// Draws the camera's picture: the static batches' sloped faces first, then the collected opaque
+/// items near to far (merged groups with the group program), then the batches' level faces (the
+/// ground, lit once a vertex), then the transparent ones far to near without depth writes. Every
+/// lit program samples the sun's shadow map from <see cref="ShadowTextureSlot"/>.
 /// </summary>
 internal sealed class MainPass
 {
@@ -24,6 +25,8 @@ internal sealed class MainPass
     private readonly GlStateCache _gl;
     private readonly RenderStats _stats;
     private Matrix4x4 _viewProjection;
+    // This frame's level faces of the static batches in view, drawn after everything opaque.
+    private readonly List<(EMesh Mesh, EMaterial Material)> _level = new();
     private Vector4 _shadowParams;
     // Whether the lit and level programs' shadow lookups are on (materials may opt out of receiving shadows).
     private bool _litShadowOn, _levelShadowOn;
@@ -55,9 +58,11 @@ internal sealed class MainPass
             Rlgl.ActiveTextureSlot(0);
         }
 
-        // The static batches first, handed to the driver at once: a software rasteriser shades the
-        // ground (most of the screen's pixels) while the models are still being issued, instead of
-        // starting on the whole picture only at the end. Models then depth-test against it.
+        // Opaque scenery and models first, near to far, then the level faces of the static batches
+        // (the ground, most of the screen's pixels): whatever stands on the ground hides ground
+        // pixels before they are shaded, instead of being drawn over them. Each part goes to the
+        // driver as soon as it is issued, so a software rasteriser shades it while the next is issued.
+        _level.Clear();
         var chunks = _statics.ChunkSpan;
         for (int i = 0; i < chunks.Length; i++)
         {
@@ -73,10 +78,10 @@ internal sealed class MainPass
                 DrawMesh(_statics.MainMesh(i), c.Material, Matrix4x4.Identity);
                 continue;
             }
-            // Level faces (the ground, mostly) are lit once a vertex; their normal is known.
+            // Level faces are lit once a vertex; their normal is known.
             var (up, rest) = _statics.MainParts(i);
             if (rest != null) DrawMesh(rest, c.Material, Matrix4x4.Identity);
-            if (up != null) DrawMesh(up, c.Material, Matrix4x4.Identity, _litLevel);
+            if (up != null) _level.Add((up, c.Material));
         }
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
@@ -90,7 +95,14 @@ internal sealed class MainPass
             if (item.Group != null) DrawGroup(item.Group);
             else DrawMesh(item.Mesh, item.Material, item.Model);
         }
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         _gl.Mark("dynamic");
+
+        foreach (var (mesh, material) in _level) DrawMesh(mesh, material, Matrix4x4.Identity, _litLevel);
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        _gl.Mark("ground");
 
         var transparent = items.Transparent;
         if (transparent.Count > 0)
