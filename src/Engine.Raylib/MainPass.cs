@@ -78,8 +78,11 @@ internal sealed class MainPass
                 DrawMesh(_statics.MainMesh(i), c.Material, Matrix4x4.Identity);
                 continue;
             }
-            // Level faces are lit once a vertex; their normal is known.
+            // Level faces are lit once a vertex; their normal is known. A caster chunk, drawn in parts
+            // here, is still looked up whole, so its copy (the shadow cache draws it) is not let go
+            // as idle while it is in view and uploaded again the next time the cache moves.
             var (up, rest) = _statics.MainParts(i);
+            if (c.CastShadows) _cache.TryGet(c.Mesh, out _);
             if (rest != null) DrawMesh(rest, c.Material, Matrix4x4.Identity);
             if (up != null) _level.Add((up, c.Material));
         }
