@@ -4,6 +4,7 @@
 in vec3 fragWorldPos;
 in vec4 fragColor;
 flat in vec3 fragEmission;
+in vec3 fragShadowPos;
 
 uniform vec4 colDiffuse;
 uniform vec3 sunDir;        // direction the light travels
@@ -14,7 +15,7 @@ uniform float lightWrap;
 uniform vec3 fogColor;
 uniform vec3 fogParams;     // start, end, on (0/1)
 uniform vec3 cameraPos;
-uniform mat4 lightVP;
+uniform mat4 lightVP;       // only its rotation here: the vertex stage placed the surface in the map
 // x: normal offset for the shadow lookup (world units), pushes the lookup off the surface against acne.
 uniform vec4 shadowOffset;
 uniform sampler2DShadow shadowMap;    // static and moving casters, this frame
@@ -26,10 +27,11 @@ out vec4 finalColor;
 // position, which turns the map's stair steps into a smooth one-texel edge.
 float sunVisibility(vec3 n)
 {
-    // The sun's view is orthographic: no division by w.
-    vec3 p = (lightVP * vec4(fragWorldPos + n * shadowOffset.x, 1.0)).xyz * 0.5 + 0.5;
-    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    return texture(shadowMap, vec3(p.xy, p.z - shadowParams.y));
+    // The sun's view is orthographic: the offset along the normal moves the lookup by the
+    // rotated normal, no division by w.
+    vec3 p = fragShadowPos + mat3(lightVP) * n * (shadowOffset.x * 0.5);
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0 - shadowParams.y) return 1.0;
+    return texture(shadowMap, p);
 }
 
 void main()

@@ -9,11 +9,14 @@ in vec2 vertexTexCoord2;
 
 uniform mat4 mvp;           // view-projection: positions arrive in world space
 uniform vec4 parts[160];
+uniform mat4 lightVP;
+uniform vec4 shadowParams;
 
 out vec3 fragWorldPos;
 out vec4 fragColor;
 out vec2 fragTexCoord;
 flat out vec3 fragEmission;
+out vec3 fragShadowPos;
 
 void main()
 {
@@ -24,5 +27,6 @@ void main()
     fragColor = vertexColor * parts[k + 3];
     fragTexCoord = vec2(0.0);
     fragEmission = parts[k + 4].xyz;
+    fragShadowPos = (lightVP * vec4(world, 1.0)).xyz * 0.5 + 0.5 - vec3(0.0, 0.0, shadowParams.y);
     gl_Position = mvp * vec4(world, 1.0);
 }

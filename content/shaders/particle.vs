@@ -1,5 +1,6 @@
 #version 330
-// Particles arrive as camera-facing quads already placed in world space by the renderer.
+// Plain pass-through stage: particles arrive as camera-facing quads already placed in world space by
+// the renderer; the range circle (rangecircle.fs) as the UI's screen quads.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec4 vertexColor;

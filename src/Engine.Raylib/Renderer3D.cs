@@ -16,7 +16,7 @@ namespace Boneland.Engine.Raylib;
 /// </summary>
 public sealed class Renderer3D : IDisposable
 {
-    private readonly ShaderProgram _lit, _unlit, _depth, _litGroup, _depthGroup, _depthCopy;
+    private readonly ShaderProgram _lit, _unlit, _depth, _litGroup, _litLevel, _depthGroup, _depthCopy;
     private readonly CustomShaderCache _customShaders;
     private readonly GpuMeshCache _cache = new();
     private readonly GlStateCache _gl = new();
@@ -40,13 +40,14 @@ public sealed class Renderer3D : IDisposable
         foreach (var d in customShaders ?? []) _customShaders.Get(d);
         _depth = ShaderProgram.Load(shaderFolder, "depth", "depth.vs", "depth.fs");
         _litGroup = ShaderProgram.Load(shaderFolder, "litgroup", "litgroup.vs", "lit.fs");
+        _litLevel = ShaderProgram.Load(shaderFolder, "litlevel", "litlevel.vs", "litlevel.fs");
         _depthGroup = ShaderProgram.Load(shaderFolder, "depthgroup", "depthgroup.vs", "depth.fs");
         _depthCopy = ShaderProgram.Load(shaderFolder, "depthcopy", "depthcopy.vs", "depthcopy.fs");
         _particles = new ParticleDrawer(shaderFolder);
         _statics = new StaticBatcher(_cache);
         _groups = new GroupCollector(Stats);
         _collector = new DrawCollector(Stats, _groups);
-        _main = new MainPass(_lit, _unlit, _customShaders, _litGroup, _statics, _cache, _gl, Stats);
+        _main = new MainPass(_lit, _unlit, _customShaders, _litGroup, _litLevel, _statics, _cache, _gl, Stats);
         if (shadowResolution > 0)
         {
             var map = new ShadowMap(shadowResolution, _depthCopy);
@@ -175,6 +176,7 @@ public sealed class Renderer3D : IDisposable
         _customShaders.Dispose();
         _depth.Dispose();
         _litGroup.Dispose();
+        _litLevel.Dispose();
         _depthGroup.Dispose();
         _depthCopy.Dispose();
         _groups.Dispose();

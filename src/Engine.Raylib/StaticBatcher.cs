@@ -41,6 +41,8 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, int> _chunkOf = new(ReferenceEqualityComparer.Instance);
     // The main pass draws a chunk without its see-through members from here (null: the whole chunk).
     private readonly List<Mesh?> _withoutFaded = new();
+    // What the main pass draws of each chunk, split into level faces and the rest (made on first draw).
+    private readonly List<(Mesh? Up, Mesh? Others)?> _mainParts = new();
     private readonly HashSet<MeshRenderer> _faded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _touchedChunks = new();
     private readonly List<(MeshRenderer renderer, int transformVersion, int meshVersion)> _members = new();
@@ -65,6 +67,30 @@ internal sealed class StaticBatcher
     public Mesh MainMesh(int i) => _withoutFaded[i] ?? _chunks[i].Mesh;
 
     /// <summary>
+    /// <see cref="MainMesh"/> of chunk <paramref name="i"/> split into its faces that look straight up
+    /// and the others (see <see cref="UpFacingSplit"/>), either null when it has none. Split on the
+    /// first call after the chunk (or its see-through members) changed: only chunks that come into
+    /// view pay for it.
+    /// </summary>
+    public (Mesh? Up, Mesh? Others) MainParts(int i)
+    {
+        if (_mainParts[i] is { } parts) return parts;
+        var split = UpFacingSplit.Split(MainMesh(i));
+        _mainParts[i] = split;
+        return split;
+    }
+
+    // Lets the GPU copies of a chunk's split go (not the chunk's own mesh when a part is all of it).
+    private void ForgetParts(int i)
+    {
+        if (_mainParts[i] is not { } parts) return;
+        var whole = MainMesh(i);
+        if (parts.Up is { } up && up != whole) _cache.Release(up);
+        if (parts.Others is { } rest && rest != whole) _cache.Release(rest);
+        _mainParts[i] = null;
+    }
+
+    /// <summary>
     /// Sets which static renderers are drawn see-through (on their own, in the transparent pass):
     /// the chunks they belong to get a main-pass copy without them. Only chunks whose faded members
     /// changed are rebuilt; true when any was.
@@ -84,6 +110,7 @@ internal sealed class StaticBatcher
 
     private void RebuildWithoutFaded(int chunk)
     {
+        ForgetParts(chunk);
         if (_withoutFaded[chunk] is { } old) _cache.Release(old);
         _withoutFaded[chunk] = null;
         int start = _memberStart[chunk], end = chunk + 1 < _memberStart.Count ? _memberStart[chunk + 1] : _chunkMembers.Count;
@@ -156,9 +183,11 @@ internal sealed class StaticBatcher
     /// <summary>Puts merged batches in place of the current ones.</summary>
     private void Adopt(Premerged merged)
     {
+        for (int i = 0; i < _chunks.Count; i++) ForgetParts(i);
         foreach (var c in _chunks) _cache.Release(c.Mesh);
         foreach (var m in _withoutFaded) if (m != null) _cache.Release(m);
         _chunks.Clear();
+        _mainParts.Clear();
         _members.Clear();
         _chunkMembers.Clear();
         _memberStart.Clear();
@@ -174,6 +203,7 @@ internal sealed class StaticBatcher
             _chunkMembers.AddRange(members);
             _chunks.Add(chunk);
             _withoutFaded.Add(null);
+            _mainParts.Add(null);
         }
         _builtVersion = merged.Version;
     }

@@ -11,8 +11,12 @@ public sealed class UiOverlay : IOverlayPainter, IDisposable
 {
     private readonly UiRenderer _ui;
 
-    /// <summary>Call after the window exists: the fonts go to the GPU at once.</summary>
-    public UiOverlay(string fontsFolder) { _ui = new UiRenderer(fontsFolder); }
+    /// <summary>Call after the window exists: the fonts go to the GPU at once. The shaders are looked
+    /// for beside the fonts (content/shaders) unless given.</summary>
+    public UiOverlay(string fontsFolder, string? shaderFolder = null)
+    {
+        _ui = new UiRenderer(fontsFolder, shaderFolder ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fontsFolder)) ?? ".", "shaders"));
+    }
 
     public void DrawScreen(World world) => _ui.Draw(world);
 

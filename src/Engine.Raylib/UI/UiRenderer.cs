@@ -35,8 +35,23 @@ public sealed class UiRenderer : IDisposable
     /// direction) for the depth test, so small bumps of the ground under it never cover it.</summary>
     private const float GroundLift = 0.15f;
 
+    // The range circle painted from its shape where it is drawn larger than its sprite (see rangecircle.fs).
+    private readonly ShaderProgram _rangeCircle;
+    private readonly int _rangeShapeLoc, _rangeTexelsLoc;
+
     /// <param name="fontsFolder">content/fonts.</param>
-    public UiRenderer(string fontsFolder) { _fonts = new UiFonts(fontsFolder); }
+    /// <param name="shaderFolder">content/shaders.</param>
+    public UiRenderer(string fontsFolder, string shaderFolder)
+    {
+        _rangeCircle = ShaderProgram.Load(shaderFolder, "rangecircle", "particle.vs", "rangecircle.fs");
+        _rangeShapeLoc = _rangeCircle.Loc("shape");
+        _rangeTexelsLoc = _rangeCircle.Loc("texelsPerUnit");
+        _rangeCircle.Set(_rangeShapeLoc, new Vector4(SpriteLibrary.RangeFillRadius, SpriteLibrary.RangeFillAlpha, SpriteLibrary.RangeRimRadius, SpriteLibrary.RangeRimWidth));
+        // The painter ramps each edge over one texel; magnified with linear filtering, that ramp spreads
+        // over about 1.7 texels, which a 0.6 slope matches best (fewest pixels apart from the sprite's).
+        _rangeCircle.Set(_rangeTexelsLoc, SpriteLibrary.RangeCircleSize * 0.5f * 0.6f);
+        _fonts = new UiFonts(fontsFolder);
+    }
 
     public UiFonts Fonts => _fonts;
 
@@ -84,7 +99,15 @@ public sealed class UiRenderer : IDisposable
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         var color = new Color(ToByte(c.R * c.A), ToByte(c.G * c.A), ToByte(c.B * c.A), ToByte(c.A));
         var verts = _list!.Vertices.Slice(item.VertexStart, item.VertexCount);
-        int levels = item.IsWorldSpace ? SplitLevels(item) : 0;
+        float size = 0f;
+        int levels = item.IsWorldSpace ? SplitLevels(item, out size) : 0;
+        // Drawn smaller than its sprite the circle keeps the sprite's mipmaps, which do not shimmer.
+        bool painted = item.IsWorldSpace && img.Sprite == SpriteLibrary.Shared.RangeCircle && size >= SpriteLibrary.RangeCircleSize;
+        if (painted)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginShaderMode(_rangeCircle.Shader);
+        }
         Rlgl.CheckRenderBatchLimit(verts.Length / 3 * 4 * (1 << (2 * levels)));
         // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Quads);
@@ -93,15 +116,22 @@ public sealed class UiRenderer : IDisposable
         for (int v = 0; v + 2 < verts.Length; v += 3) Triangle(item, verts[v], verts[v + 1], verts[v + 2], levels);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (painted)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RL.EndShaderMode();
+        }
     }
 
     // Affine texture mapping bends visibly only on big projected shapes (the ground circles); a
     // health bar over a dinosaur is a few dozen pixels and is drawn as it is.
-    private int SplitLevels(in UiDrawItem item)
+    // The size is the item's diagonal on screen in pixels (0 when a corner is behind the camera).
+    private int SplitLevels(in UiDrawItem item, out float size)
     {
         var r = item.LocalRect;
+        size = 0f;
         if (!_list!.ToScreen(item, new Vector2(r.X, r.Y), out var a) || !_list.ToScreen(item, new Vector2(r.XMax, r.YMax), out var b)) return 2;
-        float size = Vector2.Distance(a, b);
+        size = Vector2.Distance(a, b);
         return size < 120f ? 0 : size < 400f ? 1 : 2;
     }
 
@@ -226,5 +256,6 @@ public sealed class UiRenderer : IDisposable
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
         _textures.Clear();
         _fonts.Dispose();
+        _rangeCircle.Dispose();
     }
 }

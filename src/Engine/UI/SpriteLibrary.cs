@@ -35,9 +35,9 @@ public sealed class SpriteLibrary
             return new ColorF(1, 1, 1, t * t);
         }).ToSprite("soft-dot"));
         DashedRing = Add(DashedRingSprite());
-        RangeCircle = Add(new SpritePainter(256, 256)
-            .Fill(Shapes.Circle(0, 0, 0.97f), new ColorF(1, 1, 1, 0.16f))
-            .Fill(Shapes.Ring(0, 0, 0.95f, 0.05f), ColorF.White).ToSprite("range-circle"));
+        RangeCircle = Add(new SpritePainter(RangeCircleSize, RangeCircleSize)
+            .Fill(Shapes.Circle(0, 0, RangeFillRadius), new ColorF(1, 1, 1, RangeFillAlpha))
+            .Fill(Shapes.Ring(0, 0, RangeRimRadius, RangeRimWidth), ColorF.White).ToSprite("range-circle"));
         JoystickBase = Add(new SpritePainter(256, 256)
             .Fill(Shapes.Circle(0, 0, 0.96f), new ColorF(1, 1, 1, 0.22f))
             .Fill(Shapes.Ring(0, 0, 0.92f, 0.07f), new ColorF(1, 1, 1, 0.95f))
@@ -70,6 +70,11 @@ public sealed class SpriteLibrary
     public Sprite DashedRing { get; }
     /// <summary>A faint disc with a rim: ground range circles.</summary>
     public Sprite RangeCircle { get; }
+
+    // The range circle's shape, in painter units (the sprite spans -1..1): a drawer may paint it from
+    // these instead of sampling the sprite, which over a third of the screen is worth it.
+    public const int RangeCircleSize = 256;
+    public const float RangeFillRadius = 0.97f, RangeFillAlpha = 0.16f, RangeRimRadius = 0.95f, RangeRimWidth = 0.05f;
     public Sprite JoystickBase { get; }
     public Sprite JoystickKnob { get; }
     /// <summary>An arrow pointing up (+y).</summary>
