@@ -11,8 +11,8 @@ namespace Boneland.Bench;
 /// <summary>
 /// The step of the real level as the windowed game runs it: after each step the transforms a frame
 /// draws are read back, as the renderer does (every moving renderer drawn on its own, the parts of
-/// each model near the view), and models well outside the view are flagged off screen, so their
-/// animators skip posing. Headless runs read nothing back, which leaves most transforms dirty and
+/// each model near the view, which writes their put-off poses), and models well outside the view are
+/// flagged off screen and not read. Headless runs read nothing back, which leaves most transforms dirty and
 /// makes moving a model look cheaper than it is in the window. One call is one 1/60 s step.
 /// </summary>
 [MemoryDiagnoser, SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 7)]

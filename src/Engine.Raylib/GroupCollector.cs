@@ -14,7 +14,8 @@ namespace Boneland.Engine.Raylib;
 /// </summary>
 internal sealed class GroupCollector : IDisposable
 {
-    /// <summary>Room (world units) around a culled model before its animator stops posing it.</summary>
+    /// <summary>Room (world units) around a culled model before the renderer stops reading its parts
+    /// (and so stops asking its animator for the pose).</summary>
     private const float OffScreenMargin = 3f;
 
     /// <summary>Vectors a part in the lit pass (see litgroup.vs).</summary>

@@ -30,7 +30,8 @@ public sealed class RenderGroup : Component
     /// <summary>
     /// Set by the renderer while it finds the whole model (and its shadow) off screen, with some room
     /// to spare; cleared as soon as the model comes near the view. Drawing only: the simulation never
-    /// reads it (animators pose every model, seen or not), so a windowed run plays as a headless one.
+    /// reads it (an animator writes a model's pose when any reader next asks for it, the renderer or
+    /// the game, seen or not), so a windowed run plays as a headless one.
     /// Without a renderer (headless runs) it stays false.
     /// </summary>
     public bool OffScreen { get; set; }
