@@ -93,6 +93,7 @@ public sealed class RaylibHost
             bool pending = false; // a drawn frame waiting for its buffer swap
             var unswapped = default(FrameFigures); // that frame's figures, recorded once its swap is done
             var pacer = new FramePacer();
+            bool shownAny = false; // the first picture is shown at once, and marks the start-up's end
             for (int frame = 0; ; frame++)
             {
                 // A quit during the first step still lets its frame be drawn, as when the step ran here.
@@ -120,13 +121,23 @@ public sealed class RaylibHost
                 }
                 long stepped = Stopwatch.GetTimestamp();
 
+                // A step that ended by loading a scene (the first one loads the game's) leaves it before its
+                // components have started: the camera where it was built, every bar in its built state. Its
+                // picture is shown from the next step on, so the window's first picture is the scene as
+                // played; the next frame follows at once.
+                if (_world.Scenes.LoadedAtEndOfStep)
+                {
+                    if (pending) { Swap(ref unswapped); pending = false; }
+                    continue;
+                }
+
                 // A frame without time to spare is swapped only now: a software rasteriser finishes it
                 // while the step above runs and this frame's shadow map is issued, instead of those
                 // waiting for it. The swap's wait is booked to the frame it presents.
                 FrameProfiler.BeginFrame();
                 renderer.PrepareShadows(_world);
                 long shadowed = Stopwatch.GetTimestamp();
-                if (frame == 0) StartupTrace.Mark("first shadows");
+                if (!shownAny) StartupTrace.Mark("first shadows");
                 if (pending) { Swap(ref unswapped); pending = false; }
                 long drawStart = Stopwatch.GetTimestamp();
 
@@ -135,19 +146,20 @@ public sealed class RaylibHost
                 bool ok = DrawFrame(renderer, capture);
                 if (capture) { screenshotTaken = true; result = ok ? 0 : 1; }
                 long workEnd = Stopwatch.GetTimestamp();
-                if (frame == 0) StartupTrace.Mark("first drawing");
+                if (!shownAny) StartupTrace.Mark("first drawing");
                 unswapped = new FrameFigures(frame, stepped - start, workEnd - drawStart + (shadowed - stepped));
 
                 // With time to spare before the deadline, the swap (and the rasteriser's wait inside it)
                 // goes into this frame rather than hiding in the sleep, so the work time is the whole
                 // cost of the frame and "fps possible" is a rate the machine can keep. Unpaced, or
                 // without the time, it waits for the next frame. The first frame is shown at once.
-                if (frame == 0 || pacer.SwapFits(start / (double)freq, workEnd / (double)freq, FrameRate))
+                if (!shownAny || pacer.SwapFits(start / (double)freq, workEnd / (double)freq, FrameRate))
                 {
                     Swap(ref unswapped);
                     pacer.NoteSwap(unswapped.PresentTicks / (double)freq);
-                    if (frame == 0)
+                    if (!shownAny)
                     {
+                        shownAny = true;
                         Timer.FirstFrameShown();
                         StartupTrace.Mark("first frame on screen");
                         // The collector was held off until now (see StartupCollector): its one pass goes here.

@@ -59,11 +59,22 @@ public sealed class SceneManager
         root.MoveToScene(Persistent);
     }
 
+    /// <summary>
+    /// True after a step that ended by loading a scene, until the next step begins. The new scene's
+    /// components have not run their before-first-frame hooks yet (they run at the start of the next
+    /// step), so a picture of it now shows it unfinished: the camera where it was built, every bar
+    /// and ring in its built state. A host shows such a frame's picture only from the next step on.
+    /// </summary>
+    public bool LoadedAtEndOfStep { get; private set; }
+
+    internal void BeginStep() => LoadedAtEndOfStep = false;
+
     internal void ApplyPendingLoad()
     {
         if (_pendingLoad == null) return;
         var name = _pendingLoad;
         _pendingLoad = null;
         LoadNow(name);
+        LoadedAtEndOfStep = true;
     }
 }

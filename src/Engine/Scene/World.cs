@@ -133,6 +133,7 @@ public sealed class World
         if (HasQuit) return;
         _inFrame = true;
         long t0 = Stopwatch.GetTimestamp();
+        Scenes.BeginStep();
 
         // Input: the host has written this frame's raw events; derive touches and pointer state.
         UiDeltaTime = Math.Clamp(realDeltaTime, 0f, Time.MaxDeltaTime);

@@ -208,4 +208,24 @@ public class LifecycleTests
         Assert.True(keep.IsActiveInScene);
         Assert.NotNull(w.World.Scenes.Active.Find("fresh"));
     }
+
+    [Fact]
+    public void AStepThatEndsByLoadingAScene_SaysSoUntilTheNextStep_WhoseStartHooksFinishTheScene()
+    {
+        var w = new TestWorld();
+        Recorder? built = null;
+        w.World.Scenes.Register("other", s => built = s.CreateObject("fresh").AddComponent<Recorder>());
+        w.World.Scenes.LoadNow("other"); // built before any step: its start hooks run in the first one
+        Assert.False(w.World.Scenes.LoadedAtEndOfStep);
+        w.Step();
+        Assert.False(w.World.Scenes.LoadedAtEndOfStep);
+
+        w.World.Scenes.Load("other");
+        w.Step();
+        Assert.True(w.World.Scenes.LoadedAtEndOfStep);
+        Assert.DoesNotContain("start", built!.Log); // what a picture now would show: not started
+        w.Step();
+        Assert.False(w.World.Scenes.LoadedAtEndOfStep);
+        Assert.Contains("start", built.Log);
+    }
 }
