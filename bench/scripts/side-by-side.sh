@@ -6,7 +6,7 @@
 # game with a fresh save folder. Prints a markdown table of min / median over the rounds.
 #
 #   bench/scripts/side-by-side.sh [--rounds R] [--frames F] [--game-dir DIR]
-#                                 [--windows "540x960 1080x1920 1920x1080"] [--scenes "base busy arena"]
+#                                 [--windows "540x960 1080x1920 1920x1080"] [--scenes "base busy arena flyby"]
 #                                 [--game-args "..."] [--out DIR]
 #
 #   --game-dir DIR  the source tree whose game is measured (default: this one); the reference is
@@ -14,13 +14,16 @@
 #   --game-args "…" more options for every game run (for example --fixed-step, so every run's last
 #                   frame shows the same moment of play whatever the load)
 #   --out DIR       keep the raw lines and each run's output there (default: a new folder under /tmp)
-# Scenes: base (the default start), busy (the busiest zone: --start 62,-34), arena (--scene arena).
+# Scenes: base (the default start), busy (the busiest zone: --start 62,-34), arena (--scene arena),
+# flyby (a gate fly-by: the cheat panel's "+1 LEVEL" clicked at frame 30 of a --fixed-step run, so the
+# camera flies to the first zone's gate and holds there from about frame 100 to 400; the button is
+# found per window from a short run's UI snapshot).
 set -euo pipefail
 
 here=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
 rounds=5 frames=300 game_dir=$here out="" game_args=""
 windows="540x960 1080x1920 1920x1080"
-scenes="base busy arena"
+scenes="base busy arena flyby"
 while [ $# -gt 0 ]; do
   case $1 in
     --rounds) rounds=$2; shift 2 ;;
@@ -30,14 +33,14 @@ while [ $# -gt 0 ]; do
     --scenes) scenes=$2; shift 2 ;;
     --game-args) game_args=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
-    -h|--help) sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,20p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "side-by-side.sh: unknown option '$1' (--help lists them)" >&2; exit 2 ;;
   esac
 done
 case $rounds in ''|*[!0-9]*|0) echo "side-by-side.sh: --rounds '$rounds' is not a count" >&2; exit 2 ;; esac
 case $frames in ''|*[!0-9]*|?) echo "side-by-side.sh: --frames '$frames' is not a count of 10 or more" >&2; exit 2 ;; esac
 for s in $scenes; do
-  case $s in base|busy|arena) ;; *) echo "side-by-side.sh: unknown scene '$s' (base, busy, arena)" >&2; exit 2 ;; esac
+  case $s in base|busy|arena|flyby) ;; *) echo "side-by-side.sh: unknown scene '$s' (base, busy, arena, flyby)" >&2; exit 2 ;; esac
 done
 for w in $windows; do
   [[ $w =~ ^[0-9]+x[0-9]+$ ]] || { echo "side-by-side.sh: window '$w' is not WxH" >&2; exit 2; }
@@ -62,7 +65,30 @@ reference=$here/bench/Reference/bin/Release/net10.0/Reference
 [ -x "$game" ] && [ -x "$reference" ] || { echo "side-by-side.sh: built programs not found ($game, $reference)" >&2; exit 1; }
 
 xvfb() { xvfb-run -a -s "-screen 0 1920x2000x24" "$@"; }
-scene_args() { case $1 in base) ;; busy) echo "--start 62,-34" ;; arena) echo "--scene arena" ;; esac; echo "$game_args"; }
+scene_args() {
+  case $1 in
+    base) ;;
+    busy) echo "--start 62,-34" ;;
+    arena) echo "--scene arena" ;;
+    flyby) echo "--cheats --fixed-step --input $out/flyby-$2.input" ;;
+  esac
+  echo "$game_args"
+}
+
+# The fly-by's click: the centre of the cheat panel's "+1 LEVEL" button (CheatPanel/exp) in this
+# window, read from the UI snapshot of a three-frame run.
+flyby_input() {
+  local window=$1 save rect x y
+  save=$(mktemp -d "$out/save.XXXXXX")
+  xvfb "$game" --window "$window" --cheats --frames 3 --save-dir "$save" --state-out "$out/flyby-$window.json" \
+    >"$out/flyby-$window.log" 2>&1 || true
+  rm -rf "$save"
+  rect=$(tr -d ' \n' <"$out/flyby-$window.json" 2>/dev/null \
+    | sed -nE 's/.*"name":"CheatPanel\/exp","rect":\[([-0-9.]+),([-0-9.]+),([-0-9.]+),([-0-9.]+)\].*/\1 \2 \3 \4/p')
+  [ -n "$rect" ] || { echo "side-by-side.sh: no \"+1 LEVEL\" button in the $window UI snapshot (see $out/flyby-$window.log)" >&2; exit 1; }
+  read -r x y <<<"$(awk '{printf "%d %d", $1 + $3 / 2, $2 + $4 / 2}' <<<"$rect")"
+  printf '30 down %s %s\n32 up\n' "$x" "$y" >"$out/flyby-$window.input"
+}
 
 # One game run; appends "round window scene kind fps p95work draws tris" and echoes "draws tris".
 run_game() {
@@ -71,9 +97,9 @@ run_game() {
   save=$(mktemp -d "$out/save.XXXXXX")
   # shellcheck disable=SC2046 # the scene's options are separate words
   if [ "$kind" = unpaced ]; then
-    BONELAND_UNPACED=1 xvfb "$game" --window "$window" --frames "$frames" --save-dir "$save" $(scene_args "$scene") >"$log" 2>&1 || true
+    BONELAND_UNPACED=1 xvfb "$game" --window "$window" --frames "$frames" --save-dir "$save" $(scene_args "$scene" "$window") >"$log" 2>&1 || true
   else
-    xvfb "$game" --window "$window" --frames "$frames" --save-dir "$save" $(scene_args "$scene") >"$log" 2>&1 || true
+    xvfb "$game" --window "$window" --frames "$frames" --save-dir "$save" $(scene_args "$scene" "$window") >"$log" 2>&1 || true
   fi
   rm -rf "$save"
   line=$(grep '^frame time:' "$log" | tail -1 || true)
@@ -107,6 +133,10 @@ run_reference() {
   fi
   printf '%s\t%s\t%s\tref-%s\t%s\t%s\t%s\t%s\n' "$round" "$window" "$scene" "$kind" "$fps" "$p95" "$draws" "$tris" >>"$results"
 }
+
+if [[ " $scenes " == *" flyby "* ]]; then
+  for window in $windows; do flyby_input "$window"; done
+fi
 
 load_start=$(cut -d' ' -f1-3 /proc/loadavg)
 started=$(date -u +%H:%M:%S)
