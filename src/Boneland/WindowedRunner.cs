@@ -8,6 +8,8 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         Engine.Raylib.StartupTrace.Mark("main");
+        // First, so the methods compiled from here on are the ones recorded and compiled ahead next time.
+        StartupJitProfile.Start(options.SaveDir ?? Boneland.Engine.Storage.DataFolder.DefaultPath());
         // No collections until the first frame is on screen, then one (the host lets it run).
         StartupCollector.Hold(StartupReserve);
         // The content is read on another core from here, while the display is checked and the world made.
@@ -37,6 +39,7 @@ public static class WindowedRunner
             SizeGiven = options.WindowGiven,
             AfterStep = session.AfterStep,
             FixedFrameTime = options.FixedStep ? HeadlessRunner.FrameTime : null,
+            FirstFrameShown = StartupJitProfile.Stop,
         });
         int result;
         LaunchException? failure = null;

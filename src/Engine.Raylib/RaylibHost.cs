@@ -162,6 +162,7 @@ public sealed class RaylibHost
                         shownAny = true;
                         Timer.FirstFrameShown();
                         StartupTrace.Mark("first frame on screen");
+                        _options.FirstFrameShown?.Invoke();
                         // The collector was held off until now (see StartupCollector): its one pass goes here.
                         if (StartupCollector.Release() > 0) StartupTrace.Mark("start-up's collection");
                     }

@@ -52,6 +52,9 @@ public sealed class RaylibHostOptions
     /// <summary>The game's sound output: opened with the window, closed before it; none runs silent.</summary>
     public RaylibSoundOutput? Sound { get; init; }
 
+    /// <summary>Called once, right after the first frame is on screen: the end of the start-up.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Frame rate when the game asks for none (−1).</summary>
     public int DefaultFrameRate { get; init; } = 60;
 }
