@@ -14,6 +14,7 @@ public static class StartupTrace
 
     private static readonly DateTime ProcessStart = StartTime();
 
+
     public static void Mark(string milestone)
     {
         if (!Enabled) return;

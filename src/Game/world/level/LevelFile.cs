@@ -97,10 +97,22 @@ public sealed class LevelFile
     /// </summary>
     public static LevelFile Load(string contentRoot, string relative, IReadOnlySet<string> knownSpecies, Action<LevelFile>? read)
     {
+        ArgumentNullException.ThrowIfNull(knownSpecies);
+        return Load(contentRoot, relative, () => knownSpecies, read);
+    }
+
+    /// <summary>
+    /// As <see cref="Load(string, string, IReadOnlySet{string}, Action{LevelFile}?)"/>, with the species
+    /// asked for only once the file is read and parsed: a start reads and parses the level while the
+    /// dinosaur settings that name them are still being read. Whatever <paramref name="knownSpecies"/>
+    /// throws comes out as thrown.
+    /// </summary>
+    public static LevelFile Load(string contentRoot, string relative, Func<IReadOnlySet<string>> knownSpecies, Action<LevelFile>? read)
+    {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(relative);
         ArgumentNullException.ThrowIfNull(knownSpecies);
-        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies, read));
+        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies() ?? throw new ArgumentNullException(nameof(knownSpecies)), read));
     }
 
     /// <summary>Reads a level from the bytes of a file that messages call <paramref name="shown"/>.</summary>
