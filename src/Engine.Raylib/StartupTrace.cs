@@ -14,7 +14,6 @@ public static class StartupTrace
 
     private static readonly DateTime ProcessStart = StartTime();
 
-
     public static void Mark(string milestone)
     {
         if (!Enabled) return;
