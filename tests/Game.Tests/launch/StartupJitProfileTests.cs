@@ -6,15 +6,26 @@ public class StartupJitProfileTests
     private const string ProfileName = "startup.jitprofile";
 
     [DisplayFact]
-    public void WindowedStart_RecordsItsProfile_AndTheNextStartRunsWithIt()
+    public void WindowedStart_RecordsItsProfile_AndTheNextStartRunsWithIt_EvenFromADamagedOne()
     {
         using var temp = new TempDataFolder();
         string dir = temp.Folder.Path, profile = Path.Combine(dir, ProfileName);
         Start(dir);
         Assert.True(File.Exists(profile), "no profile after a windowed start");
-        Assert.True(new FileInfo(profile).Length > 1000, "the profile records next to nothing");
+        var recorded = File.ReadAllBytes(profile);
+        Assert.True(recorded.Length > 1000, "the profile records next to nothing");
         Start(dir);
         Assert.True(new FileInfo(profile).Length > 1000);
+
+        // A damaged file (a full disk, a copy cut short, noise) is passed over and recorded anew.
+        var noise = new byte[recorded.Length];
+        new Random(3).NextBytes(noise);
+        foreach (var damaged in new[] { recorded[..(recorded.Length / 3)], noise })
+        {
+            File.WriteAllBytes(profile, damaged);
+            Start(dir);
+            Assert.True(new FileInfo(profile).Length > 1000 && !File.ReadAllBytes(profile).AsSpan().SequenceEqual(damaged), "the damaged profile was kept");
+        }
     }
 
     [DisplayFact]
