@@ -123,8 +123,22 @@ public sealed class LevelFile
     {
         var level = new LevelReader(knownSpecies).Read(root, root.File);
         read?.Invoke(level);
-        LevelRules.Check(level, root);
-        LevelReachability.Check(level, root);
+        // The walk needs of the rules only a world its grid can cover: checked, it runs on another core
+        // beside the rest of them. A level that breaks a rule is told so, as when the walk came after;
+        // the walk's own finding (or its stumble over a broken rule) is then dropped, once the walk is
+        // done with the file's document, which goes when this returns.
+        LevelRules.CheckBounds(level, root);
+        var walk = Task.Run(() => LevelReachability.Check(level, root));
+        try
+        {
+            LevelRules.Check(level, root);
+        }
+        catch
+        {
+            try { walk.Wait(); } catch (AggregateException) { }
+            throw;
+        }
+        walk.GetAwaiter().GetResult();
         return level;
     }
 }
