@@ -13,14 +13,15 @@ frames=${BONELAND_ROUND_FRAMES:-240}
 capacity=${BONELAND_ROUND_CAPACITY:-1}
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
-for dir in "$@"; do "$dir/Boneland" --frames 5 --save-dir "$tmp/save" ${BONELAND_ARGS:-} >/dev/null 2>&1 || true; done
+# Each build has a data folder of its own: a start keeps what the JIT compiled there, for the next.
+i=0; for dir in "$@"; do "$dir/Boneland" --frames 5 --save-dir "$tmp/save.$i" ${BONELAND_ARGS:-} >/dev/null 2>&1 || true; i=$((i + 1)); done
 for r in $(seq "$rounds"); do
   for i in $(seq 0 $(($# - 1))); do
     dirs=("$@"); dir=${dirs[$i]}
-    BONELAND_PROFILE=startup "$dir/Boneland" --frames "$frames" --save-dir "$tmp/save" ${BONELAND_ARGS:-} 2>&1 \
+    BONELAND_PROFILE=startup "$dir/Boneland" --frames "$frames" --save-dir "$tmp/save.$i" ${BONELAND_ARGS:-} 2>&1 \
       | tee >(grep '^start-up:' >>"$tmp/milestones.$i") | grep '^frame time' >>"$tmp/paced.$i" || true
     if [ "$capacity" != 0 ]; then
-      BONELAND_UNPACED=1 "$dir/Boneland" --frames "$frames" --save-dir "$tmp/save" ${BONELAND_ARGS:-} 2>&1 | grep '^frame time' >>"$tmp/unpaced.$i" || true
+      BONELAND_UNPACED=1 "$dir/Boneland" --frames "$frames" --save-dir "$tmp/save.$i" ${BONELAND_ARGS:-} 2>&1 | grep '^frame time' >>"$tmp/unpaced.$i" || true
     fi
   done
 done

@@ -51,7 +51,27 @@ public sealed class GameSession
     public static GameSession? Create(LaunchOptions options, out int failure, Boneland.Engine.Audio.ISoundOutput? sound = null, DisplayControl? display = null,
         Task<Content.Scripts.SriptableObjects.GameContent>? loading = null)
     {
+        var session = Prepare(options, sound, display, loading);
+        try
+        {
+            session.Build();
+        }
+        catch (Content.Scripts.ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            failure = 1;
+            return null;
+        }
         failure = 0;
+        return session;
+    }
+
+    /// <summary>The first half of <see cref="Create"/>: the world and everything the command line
+    /// alone decides (its refusals are thrown here), without waiting for the content. <see cref="Build"/>
+    /// does the rest, on this thread or on one that owns the world meanwhile.</summary>
+    public static GameSession Prepare(LaunchOptions options, Boneland.Engine.Audio.ISoundOutput? sound = null, DisplayControl? display = null,
+        Task<Content.Scripts.SriptableObjects.GameContent>? loading = null)
+    {
         loading ??= StartLoading();
         // The UI's sprites are painted in code, a sixth of a second of work the level's first gate
         // label would wait for: paint them on another core while the content loads.
@@ -69,7 +89,7 @@ public sealed class GameSession
             Sound = sound,
             Display = display,
         });
-        var session = new GameSession(options, world);
+        var session = new GameSession(options, world) { _loading = loading };
         try
         {
             if (options.InputFile != null) session._script = InputScript.Load(options.InputFile, options.Width, options.Height);
@@ -78,10 +98,38 @@ public sealed class GameSession
                 throw new LaunchException("--autoplay plays by itself: it takes no --input script", LaunchException.Refused);
             if (options.Autoplay) session._bot = new Content.Scripts.Autoplay.AutoplayBot(world, Console.Out);
             Content.Scripts.Managers.CheatPanel.ShowAtStart = options.Cheats;
+        }
+        catch (InputScriptException e)
+        {
+            // A script is part of the command line: refused before the run starts.
+            throw new LaunchException(e.Message, LaunchException.Refused);
+        }
+        return session;
+    }
+
+    private Task<Content.Scripts.SriptableObjects.GameContent> _loading = null!;
+
+    /// <summary>True when <see cref="Build"/> may refuse the command line (a scene or a start point is
+    /// checked against the content): such a run builds before anything shows, so a refusal still
+    /// comes before any window.</summary>
+    public bool BuildCanRefuse => _options.Scene != null || _options.Start != null;
+
+    /// <summary>The broken content <see cref="Build"/> met, if it did: the run has nothing to play or save.</summary>
+    public Content.Scripts.ContentException? ContentFailure { get; private set; }
+
+    /// <summary>The second half of <see cref="Create"/>: takes the content (a broken file throws
+    /// <see cref="Content.Scripts.ContentException"/>, kept in <see cref="ContentFailure"/>), registers the
+    /// scenes, checks the scene and start point (<see cref="LaunchException"/>) and loads the first scene.</summary>
+    public void Build()
+    {
+        var options = _options;
+        var world = World;
+        try
+        {
             // Only a windowed start asks the system for its language; headless runs read the stored choice alone.
             string? locale = options.Headless ? null : System.Globalization.CultureInfo.CurrentUICulture.Name;
-            // A failure reading it comes out here as it was thrown, after the command line's own refusals above.
-            var content = Content.Scripts.GameSetup.Register(world, loading.GetAwaiter().GetResult(), options.Start, locale);
+            // A failure reading it comes out here as it was thrown, after the command line's own refusals.
+            var content = Content.Scripts.GameSetup.Register(world, _loading.GetAwaiter().GetResult(), options.Start, locale);
             if (options.Scene != null && !world.Scenes.HasScene(options.Scene))
                 throw new LaunchException($"--scene: no scene named '{LaunchOptions.Quote(options.Scene)}'; the scenes are {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}", LaunchException.Refused);
             string scene = options.Scene ?? Content.Scripts.GameSetup.BootScene;
@@ -91,16 +139,9 @@ public sealed class GameSession
         }
         catch (Content.Scripts.ContentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            failure = 1;
-            return null;
+            ContentFailure = e;
+            throw;
         }
-        catch (InputScriptException e)
-        {
-            // A script is part of the command line: refused before the run starts.
-            throw new LaunchException(e.Message, LaunchException.Refused);
-        }
-        return session;
     }
 
     /// <summary>Feeds the scripted input due this frame (frames counted from 0) before the world steps.</summary>

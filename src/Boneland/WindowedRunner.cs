@@ -8,6 +8,8 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         Engine.Raylib.StartupTrace.Mark("main");
+        // First, so the methods compiled from here on are the ones recorded and compiled ahead next time.
+        StartupJitProfile.Start(options.SaveDir ?? Boneland.Engine.Storage.DataFolder.DefaultPath());
         // No collections until the first frame is on screen, then one (the host lets it run).
         StartupCollector.Hold(StartupReserve);
         // The content is read on another core from here, while the display is checked and the world made.
@@ -19,9 +21,20 @@ public static class WindowedRunner
         // Scripted runs are checks: the player's remembered display settings stay out of them.
         bool scripted = options.InputFile != null || options.Screenshot != null || options.Frames != null || options.FixedStep || options.Autoplay;
         var display = new Boneland.Engine.Services.DisplayControl { UsesPlayerSettings = !scripted };
-        var session = GameSession.Create(options, out int refused, sound, display, loading);
-        Engine.Raylib.StartupTrace.Mark("content loaded");
-        if (session == null) return refused;
+        var session = GameSession.Prepare(options, sound, display, loading);
+        // The world is built (content read, first scene loaded) on the first step's worker while the
+        // window opens, unless the build may still refuse the command line: that comes before any window.
+        bool buildFirst = session.BuildCanRefuse;
+        if (buildFirst)
+        {
+            try { session.Build(); }
+            catch (Content.Scripts.ContentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return LaunchException.Failed;
+            }
+            Engine.Raylib.StartupTrace.Mark("content loaded");
+        }
         var host = new RaylibHost(session.World, new RaylibHostOptions
         {
             Width = options.Width,
@@ -37,12 +50,19 @@ public static class WindowedRunner
             SizeGiven = options.WindowGiven,
             AfterStep = session.AfterStep,
             FixedFrameTime = options.FixedStep ? HeadlessRunner.FrameTime : null,
+            FirstFrameShown = StartupJitProfile.Stop,
+            BeforeFirstStep = buildFirst ? null : session.Build,
         });
         int result;
         LaunchException? failure = null;
         try
         {
             result = host.Run();
+        }
+        catch (Content.Scripts.ContentException e) when (e == session.ContentFailure)
+        {
+            // Thrown by the build on the worker once the window was open: the same line as before any window.
+            result = LaunchException.Failed;
         }
         catch (AssetFileException e)
         {
@@ -58,8 +78,17 @@ public static class WindowedRunner
         finally
         {
             // The save and the snapshot are written whatever stopped the run; the first failure is the one told.
-            try { session.Finish(); }
-            catch (LaunchException e) when (failure == null) { failure = e; }
+            // Broken content leaves nothing to save, and is told first, as it was read before the window opened.
+            if (session.ContentFailure == null)
+            {
+                try { session.Finish(); }
+                catch (LaunchException e) when (failure == null) { failure = e; }
+            }
+        }
+        if (session.ContentFailure is { } broken)
+        {
+            Console.Error.WriteLine(broken.Message);
+            return LaunchException.Failed;
         }
         if (failure != null) throw failure;
         Console.Error.WriteLine(host.Timer.Summary());

@@ -25,6 +25,7 @@ public sealed class RaylibHost
     private IOverlayPainter? _overlay;
     private readonly ScaledTarget _scaled = new();
     private StaticBatcher.Premerged? _premergedStatics; // written by the first step's worker, read once it is joined
+    private bool _quitBeforeStep; // the world had quit before its first step (set by the worker when it builds the world)
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
@@ -56,7 +57,7 @@ public sealed class RaylibHost
         // start-up: it runs on a worker while this thread opens the window and loads the GPU side.
         // Nothing here touches the world until it is joined, and the world reaches raylib only through
         // the sound output, which queues calls from other threads for this one.
-        bool quitBefore = _world.HasQuit;
+        _quitBeforeStep = _world.HasQuit;
         var firstStep = StartFirstStep();
         int result = 0;
         bool windowOpen = false;
@@ -81,6 +82,9 @@ public sealed class RaylibHost
             var input = new RaylibInputReader();
             bool wasFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
             if (firstStep != null) { var step = firstStep; firstStep = null; step.GetAwaiter().GetResult(); }
+            bool quitBefore = _quitBeforeStep;
+            // What the world's build registered while the window opened (a broken one stops the start here).
+            if (_options.BeforeFirstStep != null) renderer.LoadCustomShaders(_world.RenderSettings.CustomShaders);
             if (_premergedStatics != null) { renderer.UseStaticBatches(_premergedStatics); _premergedStatics = null; }
             _options.Sound?.RunQueued();
             StartupTrace.Mark("first step");
@@ -118,6 +122,7 @@ public sealed class RaylibHost
                     HandleWindow(ref wasFocused);
                     input.Read(_world.Input);
                     StepOnce(dt);
+                    if (!shownAny) StartupTrace.Mark("step on the main thread");
                 }
                 long stepped = Stopwatch.GetTimestamp();
 
@@ -162,6 +167,7 @@ public sealed class RaylibHost
                         shownAny = true;
                         Timer.FirstFrameShown();
                         StartupTrace.Mark("first frame on screen");
+                        _options.FirstFrameShown?.Invoke();
                         // The collector was held off until now (see StartupCollector): its one pass goes here.
                         if (StartupCollector.Release() > 0) StartupTrace.Mark("start-up's collection");
                     }
@@ -206,11 +212,19 @@ public sealed class RaylibHost
     /// is rethrown as it was thrown when the main thread joins it.</summary>
     private Task? StartFirstStep()
     {
-        if (_world.HasQuit || _options.Frames is <= 0) return null;
+        var build = _options.BeforeFirstStep;
+        if (build == null && (_world.HasQuit || _options.Frames is <= 0)) return null;
         // The first frame has no measured time: a frame at the rate the game runs.
         float dt = _options.FixedFrameTime ?? 1f / Math.Max(1, FrameRate);
         return Task.Run(() =>
         {
+            if (build != null)
+            {
+                build();
+                StartupTrace.Mark("world built on the worker");
+                _quitBeforeStep = _world.HasQuit;
+                if (_world.HasQuit || _options.Frames is <= 0) return;
+            }
             StepOnce(dt);
             StartupTrace.Mark("first step done on the worker");
             // The first frame would merge the static props into batches first thing: done here, while

@@ -24,6 +24,14 @@ public sealed class RaylibHostOptions
     /// <summary>Called before every frame's step (scripted input is fed here).</summary>
     public Action? BeforeFrame { get; init; }
 
+    /// <summary>
+    /// Called on the first step's worker before that step, while this thread opens the window: the
+    /// world's own build (reading the content, loading its first scene), which needs no window. A
+    /// failure there is rethrown, as it was thrown, once the window is open; the world is not
+    /// stepped then. The renderer loads the custom shaders registered there once it is joined.
+    /// </summary>
+    public Action? BeforeFirstStep { get; init; }
+
     /// <summary>Called after every frame's step, before drawing (the input recorder reads the frame's input here).</summary>
     public Action? AfterStep { get; init; }
 
@@ -51,6 +59,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>The game's sound output: opened with the window, closed before it; none runs silent.</summary>
     public RaylibSoundOutput? Sound { get; init; }
+
+    /// <summary>Called once, right after the first frame is on screen: the end of the start-up.</summary>
+    public Action? FirstFrameShown { get; init; }
 
     /// <summary>Frame rate when the game asks for none (−1).</summary>
     public int DefaultFrameRate { get; init; } = 60;

@@ -67,6 +67,10 @@ public sealed class Renderer3D : IDisposable
     /// hand the result to <see cref="UseStaticBatches"/>.</summary>
     internal static StaticBatcher.Premerged MergeStaticBatches(World world) => StaticBatcher.Merge(world.Renderers);
 
+    /// <summary>Loads the programs of <paramref name="shaders"/> not loaded yet, as the constructor does
+    /// (a missing or broken file throws <see cref="AssetFileException"/>): for those registered after it.</summary>
+    internal void LoadCustomShaders(IEnumerable<ShaderDescription> shaders) { foreach (var d in shaders) _customShaders.Get(d); }
+
     /// <summary>The next frame takes these batches instead of merging them, if the world's static set is still theirs.</summary>
     internal void UseStaticBatches(StaticBatcher.Premerged premerged) => _statics.Take(premerged);
 

@@ -66,11 +66,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window 2147483647x2147483647", "is larger than the display")]
     [InlineData("--window 100000x100000", "is larger than the display")]
     [InlineData("--screenshot {dir}/file/shot.png", "which is a file")]
+    // Checked against the content, which a plain start reads while its window opens.
+    [InlineData("--scene nope", "no scene named 'nope'")]
+    [InlineData("--start 9999,0", "--start 9999,0 is outside the level")]
     public void Windowed_BadValue_IsRefusedBeforeTheWindowOpens(string args, string message)
     {
-        var r = Run("--frames 2 " + args);
+        var r = Run("--frames 2 " + args, ("BONELAND_PROFILE", "startup"));
         Assert.True(r.Exit == 2, $"exit {r.Exit}\n{r.Err}");
         Assert.Contains(message, r.Err);
+        Assert.DoesNotContain("opening the window", r.Err);
         AssertNoCrash(r);
     }
 
@@ -125,6 +129,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("level/level.json", "", 1, "content/level/level.json: ground.paths[25]: malformed JSON at line 34")]
     [InlineData("tuning/weapons.json", "", 1, "content/tuning/weapons.json: weapons[3]: malformed JSON at line 76")]
     [InlineData("level/level.json", "--input {dir}/far.txt", 2, "far.txt, line 2: X = 2e38 lies far outside the window")]
+    [InlineData("tuning/weapons.json", "--scene arena", 1, "content/tuning/weapons.json: weapons[3]: malformed JSON at line 76")]
     public void Windowed_BrokenContentFile_IsOneLineAndExitsOne_AfterTheCommandLinesRefusals(string file, string args, int exit, string message)
     {
         var content = Path.Combine(_dir, "content");
@@ -136,6 +141,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(r.Exit == exit, $"exit {r.Exit}\n{r.Err}");
         Assert.Contains(message, Assert.Single(Lines(r.Err)));
         AssertNoCrash(r);
+        // Nothing was loaded, so nothing is written back: a save made now would replace the player's with a new game.
+        Assert.False(File.Exists(Path.Combine(_dir, "save", "Save.json")), "a save was written");
     }
 
     private static void AssertNoCrash((int Exit, string Out, string Err) r)

@@ -97,10 +97,22 @@ public sealed class LevelFile
     /// </summary>
     public static LevelFile Load(string contentRoot, string relative, IReadOnlySet<string> knownSpecies, Action<LevelFile>? read)
     {
+        ArgumentNullException.ThrowIfNull(knownSpecies);
+        return Load(contentRoot, relative, () => knownSpecies, read);
+    }
+
+    /// <summary>
+    /// As <see cref="Load(string, string, IReadOnlySet{string}, Action{LevelFile}?)"/>, with the species
+    /// asked for only once the file is read and parsed: a start reads and parses the level while the
+    /// dinosaur settings that name them are still being read. Whatever <paramref name="knownSpecies"/>
+    /// throws comes out as thrown.
+    /// </summary>
+    public static LevelFile Load(string contentRoot, string relative, Func<IReadOnlySet<string>> knownSpecies, Action<LevelFile>? read)
+    {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(relative);
         ArgumentNullException.ThrowIfNull(knownSpecies);
-        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies, read));
+        return ContentFile.Read(contentRoot, relative, root => Read(root, knownSpecies() ?? throw new ArgumentNullException(nameof(knownSpecies)), read));
     }
 
     /// <summary>Reads a level from the bytes of a file that messages call <paramref name="shown"/>.</summary>
@@ -111,8 +123,22 @@ public sealed class LevelFile
     {
         var level = new LevelReader(knownSpecies).Read(root, root.File);
         read?.Invoke(level);
-        LevelRules.Check(level, root);
-        LevelReachability.Check(level, root);
+        // The walk needs of the rules only a world its grid can cover: checked, it runs on another core
+        // beside the rest of them. A level that breaks a rule is told so, as when the walk came after;
+        // the walk's own finding (or its stumble over a broken rule) is then dropped, once the walk is
+        // done with the file's document, which goes when this returns.
+        LevelRules.CheckBounds(level, root);
+        var walk = Task.Run(() => LevelReachability.Check(level, root));
+        try
+        {
+            LevelRules.Check(level, root);
+        }
+        catch
+        {
+            try { walk.Wait(); } catch (AggregateException) { }
+            throw;
+        }
+        walk.GetAwaiter().GetResult();
         return level;
     }
 }

@@ -44,13 +44,19 @@ internal sealed class LevelRules
         rules.CheckHeliParts(level, root);
     }
 
-    private static void CheckBoundsAndGround(LevelFile level, ContentNode root)
+    /// <summary>The first of the rules, and all the walking check needs of them: a world of a size its grid can cover.</summary>
+    public static void CheckBounds(LevelFile level, ContentNode root)
     {
         var b = level.Bounds;
         if (b.Min.X >= b.Max.X || b.Min.Y >= b.Max.Y) throw root.Error("bounds", "min must lie below max on both axes");
         // the walking check lays a one-unit grid over the whole world
         if (b.Max.X - b.Min.X > MaxWorldSize || b.Max.Y - b.Min.Y > MaxWorldSize)
             throw root.Error("bounds", $"expected a world of at most {MaxWorldSize} × {MaxWorldSize} units, found {Format(b.Max - b.Min)}");
+    }
+
+    private static void CheckBoundsAndGround(LevelFile level, ContentNode root)
+    {
+        CheckBounds(level, root);
 
         var g = level.Ground;
         var materials = new HashSet<string>(StringComparer.Ordinal);

@@ -23,7 +23,22 @@ public static class PropVisuals
     /// hundreds of distinct props are the bulk of building its scene); the level's build then finds
     /// them in the mesh cache, or builds the ones not ready yet itself. Nothing but the cache is touched.
     /// </summary>
-    public static Task PrepareInBackground(LevelFile level) => Task.Run(() =>
+    public static Task PrepareInBackground(LevelFile level)
+    {
+        // Once a level: a start begins as soon as the level is read, and the scenes' registration asks again.
+        lock (PreparedLock)
+        {
+            if (ReferenceEquals(_preparedFor, level) && _preparing != null) return _preparing;
+            _preparedFor = level;
+            return _preparing = Prepare(level);
+        }
+    }
+
+    private static readonly object PreparedLock = new();
+    private static LevelFile? _preparedFor;
+    private static Task? _preparing;
+
+    private static Task Prepare(LevelFile level) => Task.Run(() =>
     {
         // Each list is numbered on its own, as the level's build numbers it.
         var lists = new List<IReadOnlyList<LevelProp>> { level.Walls, level.Base.Props, level.OpenArea.Props };

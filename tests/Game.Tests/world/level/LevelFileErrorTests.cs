@@ -119,6 +119,12 @@ public sealed class LevelFileErrorTests : IDisposable
         ["unknown ground material"] = (r => Zone(r, 3)["groundMaterial"] = "lava", "zones[3].groundMaterial", "\"lava\" is not one of ground.materials"),
         ["duplicate dinosaur name"] = (r => Zone(r, 1)["dinosaurs"]![0]!["name"] = Zone(r, 0)["dinosaurs"]![0]!["name"]!.GetValue<string>(),
             "zones[1].dinosaurs[0].name", "is also the name of zones[0].dinosaurs[0]"),
+        // The walk runs beside the other rules: with both broken, the rule is still the one told.
+        ["gap in the base wall and a duplicate name"] = (r =>
+        {
+            Cases!["gap in the base wall"].Break(r);
+            Cases["duplicate dinosaur name"].Break(r);
+        }, "zones[1].dinosaurs[0].name", "is also the name of zones[0].dinosaurs[0]"),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
