@@ -131,6 +131,9 @@ public sealed class Renderer3D : IDisposable
         _prepared = false;
         var view = _preparedView;
         ClearTarget(RaylibMatrix.ToColor(world.RenderSettings.ClearColor));
+        // The rasteriser sits idle from the swap until the first flush: the clear (a fill of the whole
+        // window) goes to it at once and runs while the static batches are issued.
+        GlNative.Flush();
         if (view.Camera == null) return false;
 
         Begin3D(view);
