@@ -1,6 +1,6 @@
 #version 330
 // Plain pass-through stage: particles arrive as camera-facing quads already placed in world space by
-// the renderer; the range circle (rangecircle.fs) as the UI's screen quads.
+// the renderer; the range circle (rangecircle.fs over its rim, flat.fs inside) as the UI's screen triangles.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec4 vertexColor;

@@ -3,6 +3,7 @@
 // the screen and more, and a texture lookup a pixel there is most of what the circle costs. Same
 // picture as the sprite magnified: a faint disc under a white rim, each edge softened as the
 // sprite's texels are when stretched (the caller sets the slope to match). Premultiplied, like the sprites.
+// Drawn over a band around the rim only: inside it the disc is a constant, drawn flat (flat.fs).
 in vec2 fragTexCoord;
 in vec4 fragColor;
 

@@ -16,8 +16,10 @@ internal static unsafe class GlNative
     private static readonly delegate* unmanaged<void> _finish, _flush;
     private static readonly delegate* unmanaged<int, int, int, void> _texParameteri;
     private static readonly delegate* unmanaged<int, void> _depthFunc;
+    private static readonly delegate* unmanaged<int, void> _clear;
 
     public const int Always = 0x0207;
+    public const int ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
 
     static GlNative()
     {
@@ -28,6 +30,7 @@ internal static unsafe class GlNative
             _flush = (delegate* unmanaged<void>)Find(lib, "glFlush");
             _texParameteri = (delegate* unmanaged<int, int, int, void>)Find(lib, "glTexParameteri");
             _depthFunc = (delegate* unmanaged<int, void>)Find(lib, "glDepthFunc");
+            _clear = (delegate* unmanaged<int, void>)Find(lib, "glClear");
             break;
         }
     }
@@ -74,6 +77,14 @@ internal static unsafe class GlNative
     {
         if (_depthFunc == null) return false;
         _depthFunc(func);
+        return true;
+    }
+
+    /// <summary>glClear of the given buffers (false when unavailable).</summary>
+    public static bool Clear(int buffers)
+    {
+        if (_clear == null) return false;
+        _clear(buffers);
         return true;
     }
 }

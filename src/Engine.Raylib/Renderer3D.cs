@@ -134,7 +134,10 @@ public sealed class Renderer3D : IDisposable
         if (!_prepared) PrepareShadows(world);
         _prepared = false;
         var view = _preparedView;
-        Rl.ClearBackground(RaylibMatrix.ToColor(world.RenderSettings.ClearColor));
+        ClearTarget(RaylibMatrix.ToColor(world.RenderSettings.ClearColor));
+        // The rasteriser sits idle from the swap until the first flush: the clear (a fill of the whole
+        // window) goes to it at once and runs while the static batches are issued.
+        GlNative.Flush();
         if (view.Camera == null) return false;
 
         Begin3D(view);
@@ -150,6 +153,18 @@ public sealed class Renderer3D : IDisposable
         GlNative.Flush();
         Stats.GpuMeshes = _cache.Count;
         return true;
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil in one call. Nothing draws with stencil, but the window's depth
+    /// buffer carries it beside the depth (24 + 8 bits a pixel): a software GL clears depth alone by
+    /// reading back every pixel to keep its stencil bits, and the whole buffer at once as a plain fill
+    /// (about 0.6 ms less a frame at 1080×1920 on llvmpipe).
+    /// </summary>
+    private static void ClearTarget(Color color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (!GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit)) Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Sets raylib's 3D matrices to the view (depth test on, mirrored culling); pair with <see cref="End3D"/>.</summary>

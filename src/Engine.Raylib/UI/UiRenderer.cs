@@ -38,6 +38,8 @@ public sealed class UiRenderer : IDisposable
     // The range circle painted from its shape where it is drawn larger than its sprite (see rangecircle.fs).
     private readonly ShaderProgram _rangeCircle;
     private readonly int _rangeShapeLoc, _rangeTexelsLoc;
+    private readonly ShaderProgram _flat;
+    private const float RangeCircleSlope = 0.6f;
 
     /// <param name="fontsFolder">content/fonts.</param>
     /// <param name="shaderFolder">content/shaders.</param>
@@ -49,7 +51,8 @@ public sealed class UiRenderer : IDisposable
         _rangeCircle.Set(_rangeShapeLoc, new Vector4(SpriteLibrary.RangeFillRadius, SpriteLibrary.RangeFillAlpha, SpriteLibrary.RangeRimRadius, SpriteLibrary.RangeRimWidth));
         // The painter ramps each edge over one texel; magnified with linear filtering, that ramp spreads
         // over about 1.7 texels, which a 0.6 slope matches best (fewest pixels apart from the sprite's).
-        _rangeCircle.Set(_rangeTexelsLoc, SpriteLibrary.RangeCircleSize * 0.5f * 0.6f);
+        _rangeCircle.Set(_rangeTexelsLoc, SpriteLibrary.RangeCircleSize * 0.5f * RangeCircleSlope);
+        _flat = ShaderProgram.Load(shaderFolder, "flat", "particle.vs", "flat.fs");
         _fonts = new UiFonts(fontsFolder);
     }
 
@@ -103,10 +106,10 @@ public sealed class UiRenderer : IDisposable
         int levels = item.IsWorldSpace ? SplitLevels(item, out size) : 0;
         // Drawn smaller than its sprite the circle keeps the sprite's mipmaps, which do not shimmer.
         bool painted = item.IsWorldSpace && img.Sprite == SpriteLibrary.Shared.RangeCircle && size >= SpriteLibrary.RangeCircleSize;
-        if (painted)
+        if (painted && verts.Length >= 3)
         {
-            Rlgl.DrawRenderBatchActive();
-            RL.BeginShaderMode(_rangeCircle.Shader);
+            PaintRangeCircle(item, verts, color, levels);
+            return;
         }
         Rlgl.CheckRenderBatchLimit(verts.Length / 3 * 4 * (1 << (2 * levels)));
         // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
@@ -116,11 +119,120 @@ public sealed class UiRenderer : IDisposable
         for (int v = 0; v + 2 < verts.Length; v += 3) Triangle(item, verts[v], verts[v + 1], verts[v + 2], levels);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (painted)
+    }
+
+    /// <summary>Sides of the polygons the painted range circle is drawn with.</summary>
+    internal const int RangeCircleSides = 64;
+
+    /// <summary>
+    /// The painted range circle as a mesh: inside the rim's inner edge it is a constant faint fill, drawn
+    /// as a polygon with the vertex colour alone; only a band over the rim runs the circle's shader. The
+    /// quad it replaces ran that shader over the whole square, corners and all (about 40 % of the
+    /// screen close up). Each vertex is placed and given its depth like the quad's, so the circle still
+    /// hides behind scenery in front of it.
+    /// </summary>
+    private void PaintRangeCircle(in UiDrawItem item, ReadOnlySpan<UiVertex> verts, Color color, int levels)
+    {
+        var (inner, outer) = RangeCirclePaint.ConstantBand(SpriteLibrary.RangeCircleSize * 0.5f * RangeCircleSlope);
+        float outerCorner = outer / MathF.Cos(MathF.PI / RangeCircleSides); // the outer polygon holds the circle
+        var fill = new Color(ToByte(color.R / 255f * SpriteLibrary.RangeFillAlpha), ToByte(color.G / 255f * SpriteLibrary.RangeFillAlpha),
+            ToByte(color.B / 255f * SpriteLibrary.RangeFillAlpha), ToByte(color.A / 255f * SpriteLibrary.RangeFillAlpha));
+
+        // Each corner placed once: the polygon's, shared by the fill and the band, and the band's outer ones.
+        var inside = _circleInner;
+        var band = _circleOuter;
+        for (int i = 0; i < RangeCircleSides; i++)
         {
-            Rlgl.DrawRenderBatchActive();
-            RL.EndShaderMode();
+            var uvIn = CircleUv(inner, i);
+            var uvOut = CircleUv(outerCorner, i);
+            inside[i] = Place(item, verts, levels, uvIn, out var pIn, out float zIn) ? (uvIn, pIn, zIn) : (uvIn, new Vector2(float.NaN), 0f);
+            band[i] = Place(item, verts, levels, uvOut, out var pOut, out float zOut) ? (uvOut, pOut, zOut) : (uvOut, new Vector2(float.NaN), 0f);
         }
+        inside[RangeCircleSides] = inside[0];
+        band[RangeCircleSides] = band[0];
+        var mid = new Vector2(0.5f, 0.5f);
+        if (!Place(item, verts, levels, mid, out var pMid, out float zMid)) pMid = new Vector2(float.NaN);
+        var centre = (mid, pMid, zMid);
+
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginShaderMode(_flat.Shader);
+        Rlgl.CheckRenderBatchLimit(RangeCircleSides * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+        for (int i = 0; i < RangeCircleSides; i++) CircleQuad(centre, inside[i], inside[i + 1], inside[i + 1]);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RL.EndShaderMode();
+
+        RL.BeginShaderMode(_rangeCircle.Shader);
+        Rlgl.CheckRenderBatchLimit(RangeCircleSides * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < RangeCircleSides; i++) CircleQuad(inside[i], band[i], band[i + 1], inside[i + 1]);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RL.EndShaderMode();
+    }
+
+    private readonly (Vector2 Uv, Vector2 Screen, float Z)[] _circleInner = new (Vector2, Vector2, float)[RangeCircleSides + 1];
+    private readonly (Vector2 Uv, Vector2 Screen, float Z)[] _circleOuter = new (Vector2, Vector2, float)[RangeCircleSides + 1];
+
+    // A quad of placed corners; one that could not be placed (behind the camera) leaves it out.
+    private void CircleQuad(in (Vector2 Uv, Vector2 Screen, float Z) a, in (Vector2 Uv, Vector2 Screen, float Z) b,
+        in (Vector2 Uv, Vector2 Screen, float Z) c, in (Vector2 Uv, Vector2 Screen, float Z) d)
+    {
+        if (float.IsNaN(a.Screen.X) || float.IsNaN(b.Screen.X) || float.IsNaN(c.Screen.X) || float.IsNaN(d.Screen.X)) return;
+        _vertexZ = a.Z; Vertex(a.Uv, a.Screen);
+        _vertexZ = b.Z; Vertex(b.Uv, b.Screen);
+        _vertexZ = c.Z; Vertex(c.Uv, c.Screen);
+        _vertexZ = d.Z; Vertex(d.Uv, d.Screen);
+    }
+
+    // The sprite coordinates of a polygon corner at this radius (sprite units: 1 at the square's edge).
+    private static Vector2 CircleUv(float radius, int corner)
+    {
+        float angle = corner * (MathF.Tau / RangeCircleSides);
+        return new Vector2(0.5f + 0.5f * radius * MathF.Cos(angle), 0.5f + 0.5f * radius * MathF.Sin(angle));
+    }
+
+    /// <summary>
+    /// Where the split triangles of the circle's square (see <see cref="Triangle"/>) put this sprite
+    /// point on screen, and its z: within each small triangle of the split the picture is affine, so the
+    /// point is placed by its corners, not by the exact projection, and the circle's edges land on the
+    /// very pixels they did when the square itself was drawn.
+    /// </summary>
+    private bool Place(in UiDrawItem item, ReadOnlySpan<UiVertex> verts, int levels, Vector2 uv, out Vector2 screen, out float z)
+    {
+        screen = default;
+        z = _onGround ? 0f : _vertexZ;
+        for (int t = 0; t + 2 < verts.Length; t += 3)
+        {
+            UiVertex a = verts[t], b = verts[t + 1], c = verts[t + 2];
+            Vector2 e1 = b.Uv - a.Uv, e2 = c.Uv - a.Uv, r = uv - a.Uv;
+            float det = e1.X * e2.Y - e1.Y * e2.X;
+            if (MathF.Abs(det) < 1e-12f) continue;
+            float wb = (r.X * e2.Y - r.Y * e2.X) / det, wc = (e1.X * r.Y - e1.Y * r.X) / det;
+            const float Slack = -1e-4f;
+            if (wb < Slack || wc < Slack || wb + wc > 1f - Slack) continue;
+            // The split's grid: n steps along each side, a cell's lower or upper half.
+            int n = 1 << levels;
+            float sb = Math.Clamp(wb, 0f, 1f) * n, sc = Math.Clamp(wc, 0f, 1f) * n;
+            int i = Math.Min((int)sb, n - 1), j = Math.Min((int)sc, n - 1 - Math.Min((int)sb, n - 1));
+            float fb = sb - i, fc = sc - j;
+            Vector2 Grid(int gi, int gj) => a.Position + (b.Position - a.Position) * (gi / (float)n) + (c.Position - a.Position) * (gj / (float)n);
+            Vector2 p0, p1, p2; float w1, w2;
+            if (fb + fc <= 1f || i + j + 1 >= n) { p0 = Grid(i, j); p1 = Grid(i + 1, j); p2 = Grid(i, j + 1); w1 = fb; w2 = fc; }
+            else { p0 = Grid(i + 1, j + 1); p1 = Grid(i, j + 1); p2 = Grid(i + 1, j); w1 = 1f - fb; w2 = 1f - fc; }
+            if (!_list!.ToScreen(item, p0, out var s0) || !_list.ToScreen(item, p1, out var s1) || !_list.ToScreen(item, p2, out var s2)) return false;
+            screen = s0 + (s1 - s0) * w1 + (s2 - s0) * w2;
+            if (_onGround)
+            {
+                float z0 = ZOf(p0);
+                z = z0 + (ZOf(p1) - z0) * w1 + (ZOf(p2) - z0) * w2;
+            }
+            return true;
+        }
+        return false;
     }
 
     // Affine texture mapping bends visibly only on big projected shapes (the ground circles); a
@@ -257,5 +369,6 @@ public sealed class UiRenderer : IDisposable
         _textures.Clear();
         _fonts.Dispose();
         _rangeCircle.Dispose();
+        _flat.Dispose();
     }
 }
