@@ -218,6 +218,9 @@ public sealed class Animator : Component
     }
 
     /// <summary>Advances by <paramref name="dt"/> seconds, writes the pose, then delivers clip events.</summary>
+    /// <summary>Starts fetching the playback a tick reads (see <see cref="CacheHint"/>).</summary>
+    internal void FetchTickData() => CacheHint.Fetch(_playback);
+
     internal void Tick(float dt)
     {
         var pb = EnsureBound();

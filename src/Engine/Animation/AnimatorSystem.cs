@@ -52,6 +52,8 @@ public sealed class AnimatorSystem
             int n = _animators.Count;
             for (int i = 0; i < n; i++)
             {
+                if (i + CacheHint.Far < n) CacheHint.Fetch(_animators[i + CacheHint.Far]);
+                if (i + CacheHint.Near < n) _animators[i + CacheHint.Near]?.FetchTickData();
                 var a = _animators[i];
                 if (a != null && a.IsActiveAndEnabled) a.Tick(dt);
             }

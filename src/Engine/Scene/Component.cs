@@ -32,6 +32,18 @@ public abstract class Component
     internal bool IsActivationQueued;
     internal bool IsStartQueued;
 
+    /// <summary>The object this is on, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
+    internal SceneObject? ObjectOrNull => _sceneObject;
+
+    /// <summary>Starts fetching this component's object and transform into the cache (see <see cref="CacheHint"/>).</summary>
+    internal void FetchObject()
+    {
+        var o = _sceneObject;
+        if (o == null) return;
+        CacheHint.Fetch(o);
+        CacheHint.Fetch(o.Transform);
+    }
+
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public Transform Transform => SceneObject.Transform;

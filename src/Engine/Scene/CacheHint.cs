@@ -1,0 +1,29 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Boneland.Engine.Scene;
+
+/// <summary>
+/// Asks the CPU to start fetching an object's first cache lines before a walk reaches it. A level's
+/// objects are made far apart (each model's parts, components, agent and body together), so a walk
+/// over every dinosaur's agent or body meets a cache miss at each one, one after another; fetching
+/// a few ahead lets those misses overlap. A hint only: an object the collector has moved since the
+/// address was read costs a wasted fetch, never a fault, and nothing is read through it.
+/// </summary>
+internal static class CacheHint
+{
+    /// <summary>How many items ahead of the walk an item's own object is fetched.</summary>
+    public const int Far = 8;
+
+    /// <summary>How many items ahead the objects an item points to are fetched (its own is there by then).</summary>
+    public const int Near = 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object? o)
+    {
+        if (o is null || !Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+    }
+}
