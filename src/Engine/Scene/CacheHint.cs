@@ -10,13 +10,13 @@ namespace Boneland.Engine.Scene;
 /// a few ahead lets those misses overlap. A hint only: an object the collector has moved since the
 /// address was read costs a wasted fetch, never a fault, and nothing is read through it.
 /// </summary>
-internal static class CacheHint
+public static class CacheHint
 {
     /// <summary>How many items ahead of the walk an item's own object is fetched.</summary>
-    public const int Far = 8;
+    internal const int Far = 8;
 
     /// <summary>How many items ahead the objects an item points to are fetched (its own is there by then).</summary>
-    public const int Near = 4;
+    internal const int Near = 4;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? o)

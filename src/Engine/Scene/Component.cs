@@ -35,6 +35,13 @@ public abstract class Component
     /// <summary>The object this is on, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
     internal SceneObject? ObjectOrNull => _sceneObject;
 
+    /// <summary>
+    /// Called a few components before this one's per-frame hook, to start fetching what the hook reads
+    /// first (see <see cref="CacheHint"/>): by default the object and its transform. Only hints belong
+    /// here; nothing may be read through them or changed.
+    /// </summary>
+    protected internal virtual void FetchHotData() => FetchObject();
+
     /// <summary>Starts fetching this component's object and transform into the cache (see <see cref="CacheHint"/>).</summary>
     internal void FetchObject()
     {

@@ -121,7 +121,7 @@ public sealed class ComponentRegistry
                 for (int i = 0; i < n; i++)
                 {
                     if (i + CacheHint.Far < n) CacheHint.Fetch(_items[i + CacheHint.Far]);
-                    if (i + CacheHint.Near < n) _items[i + CacheHint.Near]?.FetchObject();
+                    if (i + CacheHint.Near < n) _items[i + CacheHint.Near]?.FetchHotData();
                     var c = _items[i];
                     if (c != null && c.IsEnabledAndActive) call(c);
                 }
