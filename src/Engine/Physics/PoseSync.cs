@@ -244,8 +244,7 @@ internal static class PoseSync
     // A walk over the bodies reads each one's transform and Jitter body right after the body itself.
     private static void FetchBody(Rigidbody b)
     {
-        var o = b.ObjectOrNull;
-        if (o != null) CacheHint.Fetch(o.Transform);
+        CacheHint.Fetch(b.TransformOrNull, 4);
         CacheHint.Fetch(b.Handle);
     }
 

@@ -18,6 +18,7 @@ public static class CacheHint
     /// <summary>How many items ahead the objects an item points to are fetched (its own is there by then).</summary>
     internal const int Near = 4;
 
+    /// <summary>Starts fetching the object's first two cache lines.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? o)
     {
@@ -25,5 +26,14 @@ public static class CacheHint
         byte* p = (byte*)Unsafe.As<object, nint>(ref o);
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
+    }
+
+    /// <summary>Starts fetching the object's first <paramref name="lines"/> cache lines (a transform's values span four).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object? o, int lines)
+    {
+        if (o is null || !Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
+        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
 }

@@ -22,6 +22,9 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _sceneObject;
+    // The object's transform, kept here too: per-frame code reads it all the time, and going through
+    // the object first costs a second fetch from memory for every component of every dinosaur.
+    private Transform? _transform;
 
     internal bool IsCreated;
     internal bool IsStarted;
@@ -34,6 +37,9 @@ public abstract class Component
 
     /// <summary>The object this is on, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
     internal SceneObject? ObjectOrNull => _sceneObject;
+
+    /// <summary>The object's transform, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
+    internal Transform? TransformOrNull => _transform;
 
     /// <summary>
     /// Called a few components before this one's per-frame hook, to start fetching what the hook reads
@@ -48,12 +54,12 @@ public abstract class Component
         var o = _sceneObject;
         if (o == null) return;
         CacheHint.Fetch(o);
-        CacheHint.Fetch(o.Transform);
+        CacheHint.Fetch(_transform, 4);
     }
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public World World => SceneObject.World;
 
@@ -76,7 +82,11 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the scene.</summary>
     public bool IsActiveAndEnabled => IsEnabledAndActive;
 
-    internal void Attach(SceneObject obj) => _sceneObject = obj;
+    internal void Attach(SceneObject obj)
+    {
+        _sceneObject = obj;
+        _transform = obj.Transform;
+    }
 
     internal void OnObjectActivated()
     {
@@ -162,6 +172,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c._sceneObject = null;
+        c._transform = null;
         c.IsCreated = c.IsStarted = c.IsEnabledAndActive = c.IsRegistered = c.IsDestroyed = false;
         c.IsActivationQueued = c.IsStartQueued = false;
         return c;
