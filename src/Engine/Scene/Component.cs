@@ -34,6 +34,10 @@ public abstract class Component
     // Set while in the scene's activation queue or the start queue, so queueing is not a list search.
     internal bool IsActivationQueued;
     internal bool IsStartQueued;
+    // Where this sits in each per-frame call list (-1: not in it), so leaving a list is no search.
+    internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    // Set while the per-frame hook has nothing to do (see SleepUpdate).
+    internal bool IsUpdateAsleep;
 
     /// <summary>The object this is on, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
     internal SceneObject? ObjectOrNull => _sceneObject;
@@ -136,6 +140,28 @@ public abstract class Component
 
     public void StopAllSequences() => World.Sequences.StopAllOn(this);
 
+    /// <summary>
+    /// Takes this component's per-frame hook out of the frame's walk until <see cref="WakeUpdate"/>: for a
+    /// component that does nothing most frames, so a crowd of them costs the walk no reads of their
+    /// objects. It keeps its place in the call order. Only sleep when the hook would do nothing until
+    /// the wake-up: a sleeping hook is simply not called, and the sleep lasts through a disable.
+    /// </summary>
+    protected void SleepUpdate() => SetUpdateAsleep(true);
+
+    /// <summary>Puts the per-frame hook back in the walk, at its old place: if the frame's walk has not
+    /// reached that place yet, the hook runs this frame.</summary>
+    protected void WakeUpdate() => SetUpdateAsleep(false);
+
+    /// <summary>True while the per-frame hook is out of the walk (<see cref="SleepUpdate"/>).</summary>
+    public bool IsUpdateSleeping => IsUpdateAsleep;
+
+    private void SetUpdateAsleep(bool value)
+    {
+        if (IsUpdateAsleep == value) return;
+        IsUpdateAsleep = value;
+        if (IsRegistered) World.Components.SetUpdateAsleep(this, value);
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -175,6 +201,7 @@ public abstract class Component
         c._transform = null;
         c.IsCreated = c.IsStarted = c.IsEnabledAndActive = c.IsRegistered = c.IsDestroyed = false;
         c.IsActivationQueued = c.IsStartQueued = false;
+        c.UpdateSlot = c.LateSlot = c.FixedSlot = -1;
         return c;
     }
 
