@@ -23,6 +23,8 @@ public sealed class Animator : Component
     private HashSet<int>? _warned;
     private bool _resetOnEnable;
     internal bool IsListed;
+    // Where the animator system lists this, so leaving is no search (-1: not listed).
+    internal int ListSlot = -1;
 
     /// <summary>Swaps the playback for a packed copy (once, unless <paramref name="again"/>): see <see cref="AnimatorPlayback.Packed"/>.</summary>
     internal void PackPlayback(bool again = false)
@@ -263,5 +265,6 @@ public sealed class Animator : Component
         _warned = null;
         _resetOnEnable = false;
         IsListed = false;
+        ListSlot = -1;
     }
 }
