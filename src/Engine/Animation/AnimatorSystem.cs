@@ -25,8 +25,9 @@ public sealed class AnimatorSystem
     {
         if (a.IsListed) return;
         a.IsListed = true;
-        // Leaves between walks wait for the next walk's clean-up; close them first rather than grow.
-        if (_hasHoles && !_walking && _animators.Count == _animators.Capacity) Compact();
+        // Leaves between walks wait for the next walk's clean-up; when they are a good share of a full
+        // list, close them first rather than grow (a few holes are not worth a pass per join).
+        if (!_walking && _animators.Count == _animators.Capacity && _animators.Count - _live >= _animators.Count / 4) Compact();
         a.ListSlot = _animators.Count;
         _animators.Add(a);
         _live++;

@@ -134,8 +134,9 @@ public sealed class ComponentRegistry
 
         public void Add(Component c)
         {
-            // Leaves between walks wait for the next walk's clean-up; close them first rather than grow.
-            if (_end == _items.Length && _hasHoles && _walking == 0) Compact();
+            // Leaves between walks wait for the next walk's clean-up; when they are a good share of a full
+            // list, close them first rather than grow (a few holes are not worth a pass per join).
+            if (_end == _items.Length && _walking == 0 && _end - _live >= _end / 4) Compact();
             if (_end == _items.Length)
             {
                 Array.Resize(ref _items, _end * 2);
