@@ -23,6 +23,8 @@ public sealed class Animator : Component
     private HashSet<int>? _warned;
     private bool _resetOnEnable;
     internal bool IsListed;
+    // Where the animator system lists this, so leaving is no search (-1: not listed).
+    internal int ListSlot = -1;
 
     /// <summary>Swaps the playback for a packed copy (once, unless <paramref name="again"/>): see <see cref="AnimatorPlayback.Packed"/>.</summary>
     internal void PackPlayback(bool again = false)
@@ -218,6 +220,9 @@ public sealed class Animator : Component
     }
 
     /// <summary>Advances by <paramref name="dt"/> seconds, writes the pose, then delivers clip events.</summary>
+    /// <summary>Starts fetching the playback a tick reads (see <see cref="CacheHint"/>).</summary>
+    internal void FetchTickData() => CacheHint.Fetch(_playback);
+
     internal void Tick(float dt)
     {
         var pb = EnsureBound();
@@ -260,5 +265,6 @@ public sealed class Animator : Component
         _warned = null;
         _resetOnEnable = false;
         IsListed = false;
+        ListSlot = -1;
     }
 }

@@ -14,17 +14,23 @@ public sealed class AnimatorSystem
     // Animators listed since the last walk, whose playbacks are packed side by side before it.
     private readonly List<Animator> _joined = new();
     private bool _walking, _hasHoles;
+    private int _live;
 
     internal AnimatorSystem(World world) { _world = world; }
 
     /// <summary>Animators currently updated.</summary>
-    public int Count => _animators.Count - (_hasHoles ? CountHoles() : 0);
+    public int Count => _live;
 
     internal void Add(Animator a)
     {
         if (a.IsListed) return;
         a.IsListed = true;
+        // Leaves between walks wait for the next walk's clean-up; when they are a good share of a full
+        // list, close them first rather than grow (a few holes are not worth a pass per join).
+        if (!_walking && _animators.Count == _animators.Capacity && _animators.Count - _live >= _animators.Count / 4) Compact();
+        a.ListSlot = _animators.Count;
         _animators.Add(a);
+        _live++;
         _joined.Add(a);
     }
 
@@ -32,10 +38,13 @@ public sealed class AnimatorSystem
     {
         if (!a.IsListed) return;
         a.IsListed = false;
-        int i = _animators.IndexOf(a);
-        if (i < 0) return;
-        if (_walking) { _animators[i] = null; _hasHoles = true; }
-        else _animators.RemoveAt(i);
+        // A cleared slot, closed up in order after the next walk: no search of the whole list.
+        int i = a.ListSlot;
+        a.ListSlot = -1;
+        if (i < 0 || i >= _animators.Count || !ReferenceEquals(_animators[i], a)) return;
+        _animators[i] = null;
+        _hasHoles = true;
+        _live--;
     }
 
     internal void Update(float dt)
@@ -52,6 +61,8 @@ public sealed class AnimatorSystem
             int n = _animators.Count;
             for (int i = 0; i < n; i++)
             {
+                if (i + CacheHint.Far < n) CacheHint.Fetch(_animators[i + CacheHint.Far]);
+                if (i + CacheHint.Near < n) _animators[i + CacheHint.Near]?.FetchTickData();
                 var a = _animators[i];
                 if (a != null && a.IsActiveAndEnabled) a.Tick(dt);
             }
@@ -59,18 +70,22 @@ public sealed class AnimatorSystem
         finally
         {
             _walking = false;
-            if (_hasHoles)
-            {
-                _animators.RemoveAll(static a => a == null);
-                _hasHoles = false;
-            }
+            if (_hasHoles) Compact();
         }
     }
 
-    private int CountHoles()
+    // Closes the holes, keeping the order, and tells each moved animator its new slot.
+    private void Compact()
     {
-        int holes = 0;
-        foreach (var a in _animators) if (a == null) holes++;
-        return holes;
+        int j = 0;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a == null) continue;
+            if (j != i) { _animators[j] = a; a.ListSlot = j; }
+            j++;
+        }
+        _animators.RemoveRange(j, _animators.Count - j);
+        _hasHoles = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boneland.Engine.Scene;
 
 namespace Boneland.Engine.Navigation;
 
@@ -51,6 +52,7 @@ internal sealed class AgentSeparation
         float maxReach = 0.05f;
         for (int i = 0; i < n; i++)
         {
+            if (i + CacheHint.Far < n) CacheHint.Fetch(agents[i + CacheHint.Far]);
             _reach[i] = agents[i].Radius + agents[i].BodyAxis.Length();
             maxReach = MathF.Max(maxReach, _reach[i]);
         }
@@ -59,6 +61,7 @@ internal sealed class AgentSeparation
 
         for (int i = 0; i < n; i++)
         {
+            if (i + CacheHint.Far < n) CacheHint.Fetch(agents[i + CacheHint.Far]);
             var agent = agents[i];
             var p = agent.Pending;
             int b = Hash((int)MathF.Floor(p.X * inv), (int)MathF.Floor(p.Y * inv)) & mask;
@@ -130,6 +133,7 @@ internal sealed class AgentSeparation
 
         for (int i = 0; i < n; i++)
         {
+            if (i + CacheHint.Far < n) CacheHint.Fetch(agents[i + CacheHint.Far]);
             var a = agents[i];
             a.TouchesResting = _touchesResting[i];
             a.TouchesSameGoal = _touchesSameGoal[i];

@@ -234,6 +234,13 @@ public sealed class NavigationAgent : Component
 
     // ----- per frame, called by the navigation world -----
 
+    /// <summary>Starts fetching what this frame's move reads besides the agent (see <see cref="CacheHint"/>).</summary>
+    internal void FetchMoveData()
+    {
+        FetchObject();
+        CacheHint.Fetch(_path);
+    }
+
     /// <summary>Works out this frame's move along the path into <see cref="Pending"/>, and where the path ends into <see cref="Goal"/>.</summary>
     internal void Step(NavigationGrid grid, float dt)
     {

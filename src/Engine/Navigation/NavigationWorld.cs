@@ -76,11 +76,27 @@ public sealed class NavigationWorld
         _updating = true;
         try
         {
-            for (int i = 0; i < _agents.Count; i++) _agents[i].Step(grid, dt);
+            int n = _agents.Count;
+            for (int i = 0; i < n; i++)
+            {
+                FetchAhead(i, n);
+                _agents[i].Step(grid, dt);
+            }
             if (IsSeparationEnabled) _separation.Apply(_agents, grid, dt);
-            for (int i = 0; i < _agents.Count; i++) _agents[i].Commit(grid, dt);
+            for (int i = 0; i < n; i++)
+            {
+                FetchAhead(i, n);
+                _agents[i].Commit(grid, dt);
+            }
         }
         finally { _updating = false; }
+    }
+
+    // Each agent's move reads the agent, its path and its transform.
+    private void FetchAhead(int i, int n)
+    {
+        if (i + CacheHint.Far < n) CacheHint.Fetch(_agents[i + CacheHint.Far]);
+        if (i + CacheHint.Near < n) _agents[i + CacheHint.Near].FetchMoveData();
     }
 
     internal void Register(NavigationAgent agent)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boneland.Engine.Mathematics;
+using Boneland.Engine.Scene;
 
 namespace Boneland.Engine.Physics;
 
@@ -16,8 +17,11 @@ internal static class PoseSync
     public static void BeforeStep(PhysicsWorld pw, float dt)
     {
         var bodies = pw.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
         {
+            if (i + CacheHint.Far < count) CacheHint.Fetch(bodies[i + CacheHint.Far]);
+            if (i + CacheHint.Near < count) FetchBody(bodies[i + CacheHint.Near]);
             var b = bodies[i];
             if (b.IsKinematic) FollowTransform(b, dt);
             else
@@ -71,8 +75,11 @@ internal static class PoseSync
     public static void AfterStep(PhysicsWorld pw)
     {
         var bodies = pw.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
         {
+            if (i + CacheHint.Far < count) CacheHint.Fetch(bodies[i + CacheHint.Far]);
+            if (i + CacheHint.Near < count) FetchBody(bodies[i + CacheHint.Near]);
             var b = bodies[i];
             if (b.IsKinematic) continue;
             var h = b.Handle!;
@@ -232,6 +239,13 @@ internal static class PoseSync
             Registration.RelativePose(c.Body, g, out var tr, out var rot);
             if (sizeChanged || !Near(tr, c.ShapeTranslation) || !Near(rot, c.ShapeRotation)) Registration.Reshape(c, g, tr, rot);
         }
+    }
+
+    // A walk over the bodies reads each one's transform and Jitter body right after the body itself.
+    private static void FetchBody(Rigidbody b)
+    {
+        CacheHint.Fetch(b.TransformOrNull, 4);
+        CacheHint.Fetch(b.Handle);
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseEpsilon * PoseEpsilon;

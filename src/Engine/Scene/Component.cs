@@ -22,6 +22,9 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _sceneObject;
+    // The object's transform, kept here too: per-frame code reads it all the time, and going through
+    // the object first costs a second fetch from memory for every component of every dinosaur.
+    private Transform? _transform;
 
     internal bool IsCreated;
     internal bool IsStarted;
@@ -31,10 +34,36 @@ public abstract class Component
     // Set while in the scene's activation queue or the start queue, so queueing is not a list search.
     internal bool IsActivationQueued;
     internal bool IsStartQueued;
+    // Where this sits in each per-frame call list (-1: not in it), so leaving a list is no search.
+    internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    // Set while the per-frame hook has nothing to do (see SleepUpdate).
+    internal bool IsUpdateAsleep;
+
+    /// <summary>The object this is on, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
+    internal SceneObject? ObjectOrNull => _sceneObject;
+
+    /// <summary>The object's transform, or null: for walks that fetch ahead (<see cref="CacheHint"/>).</summary>
+    internal Transform? TransformOrNull => _transform;
+
+    /// <summary>
+    /// Called a few components before this one's per-frame hook, to start fetching what the hook reads
+    /// first (see <see cref="CacheHint"/>): by default the object and its transform. Only hints belong
+    /// here; nothing may be read through them or changed.
+    /// </summary>
+    protected internal virtual void FetchHotData() => FetchObject();
+
+    /// <summary>Starts fetching this component's object and transform into the cache (see <see cref="CacheHint"/>).</summary>
+    internal void FetchObject()
+    {
+        var o = _sceneObject;
+        if (o == null) return;
+        CacheHint.Fetch(o);
+        CacheHint.Fetch(_transform, 4);
+    }
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public World World => SceneObject.World;
 
@@ -57,7 +86,11 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the scene.</summary>
     public bool IsActiveAndEnabled => IsEnabledAndActive;
 
-    internal void Attach(SceneObject obj) => _sceneObject = obj;
+    internal void Attach(SceneObject obj)
+    {
+        _sceneObject = obj;
+        _transform = obj.Transform;
+    }
 
     internal void OnObjectActivated()
     {
@@ -107,6 +140,28 @@ public abstract class Component
 
     public void StopAllSequences() => World.Sequences.StopAllOn(this);
 
+    /// <summary>
+    /// Takes this component's per-frame hook out of the frame's walk until <see cref="WakeUpdate"/>: for a
+    /// component that does nothing most frames, so a crowd of them costs the walk no reads of their
+    /// objects. It keeps its place in the call order. Only sleep when the hook would do nothing until
+    /// the wake-up: a sleeping hook is simply not called, and the sleep lasts through a disable.
+    /// </summary>
+    protected void SleepUpdate() => SetUpdateAsleep(true);
+
+    /// <summary>Puts the per-frame hook back in the walk, at its old place: if the frame's walk has not
+    /// reached that place yet, the hook runs this frame.</summary>
+    protected void WakeUpdate() => SetUpdateAsleep(false);
+
+    /// <summary>True while the per-frame hook is out of the walk (<see cref="SleepUpdate"/>).</summary>
+    public bool IsUpdateSleeping => IsUpdateAsleep;
+
+    private void SetUpdateAsleep(bool value)
+    {
+        if (IsUpdateAsleep == value) return;
+        IsUpdateAsleep = value;
+        if (IsRegistered) World.Components.SetUpdateAsleep(this, value);
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -143,8 +198,10 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c._sceneObject = null;
+        c._transform = null;
         c.IsCreated = c.IsStarted = c.IsEnabledAndActive = c.IsRegistered = c.IsDestroyed = false;
         c.IsActivationQueued = c.IsStartQueued = false;
+        c.UpdateSlot = c.LateSlot = c.FixedSlot = -1;
         return c;
     }
 

@@ -4,9 +4,9 @@ namespace Boneland.Engine.Scene;
 
 /// <summary>
 /// The per-frame call lists. Components join the lists after their before-first-frame hook and
-/// leave when disabled; a component is only in the lists whose hooks its type overrides. Removal
-/// during a walk clears the slot and the list is compacted after the walk, so the walk never
-/// skips or repeats anyone.
+/// leave when disabled; a component is only in the lists whose hooks its type overrides. Leaving
+/// clears the component's slot and the list is compacted after the next walk, so a walk never
+/// skips or repeats anyone and leaving costs no search.
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -15,9 +15,9 @@ public sealed class ComponentRegistry
 
     private static readonly Dictionary<Type, Hooks> HookCache = new();
 
-    private readonly CallList _update = new();
-    private readonly CallList _late = new();
-    private readonly CallList _fixed = new();
+    private readonly CallList _update = new(ListKind.Update);
+    private readonly CallList _late = new(ListKind.Late);
+    private readonly CallList _fixed = new(ListKind.Fixed);
     private readonly List<Component> _pendingStart = new();
 
     internal int UpdateCount => _update.Count;
@@ -94,32 +94,89 @@ public sealed class ComponentRegistry
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 
+    /// <summary>Puts a registered component's per-frame hook to sleep or wakes it, in place.</summary>
+    internal void SetUpdateAsleep(Component c, bool asleep)
+    {
+        if (c.IsRegistered && c.UpdateSlot >= 0) _update.SetAsleep(c.UpdateSlot, asleep);
+    }
+
+    private enum ListKind { Update, Late, Fixed }
+
+    /// <summary>
+    /// One list of per-frame calls, in the order components joined. Each component keeps its slot, so
+    /// leaving is a cleared slot rather than a search, and the holes are closed up in order after the
+    /// next walk. A sleeping slot stays where it is, flagged beside the list: the walk passes it
+    /// without touching the component, and a wake-up puts it back in the same place in the order.
+    /// </summary>
     private sealed class CallList
     {
-        private readonly List<Component?> _items = new();
+        private readonly ListKind _kind;
+        private Component?[] _items = new Component?[16];
+        private bool[] _asleep = new bool[16];
+        private int _end;
+        private int _live;
         private int _walking;
         private bool _hasHoles;
 
-        public int Count => _items.Count;
+        public CallList(ListKind kind) => _kind = kind;
 
-        public void Add(Component c) => _items.Add(c);
+        public int Count => _live;
+
+        private ref int SlotOf(Component c)
+        {
+            switch (_kind)
+            {
+                case ListKind.Update: return ref c.UpdateSlot;
+                case ListKind.Late: return ref c.LateSlot;
+                default: return ref c.FixedSlot;
+            }
+        }
+
+        public void Add(Component c)
+        {
+            // Leaves between walks wait for the next walk's clean-up; when they are a good share of a full
+            // list, close them first rather than grow (a few holes are not worth a pass per join).
+            if (_end == _items.Length && _walking == 0 && _end - _live >= _end / 4) Compact();
+            if (_end == _items.Length)
+            {
+                Array.Resize(ref _items, _end * 2);
+                Array.Resize(ref _asleep, _end * 2);
+            }
+            _items[_end] = c;
+            _asleep[_end] = _kind == ListKind.Update && c.IsUpdateAsleep;
+            SlotOf(c) = _end;
+            _end++;
+            _live++;
+        }
 
         public void Remove(Component c)
         {
-            int i = _items.IndexOf(c);
-            if (i < 0) return;
-            if (_walking > 0) { _items[i] = null; _hasHoles = true; }
-            else _items.RemoveAt(i);
+            ref int slot = ref SlotOf(c);
+            int i = slot;
+            if (i < 0 || i >= _end || !ReferenceEquals(_items[i], c)) return;
+            _items[i] = null;
+            _asleep[i] = false;
+            slot = -1;
+            _live--;
+            _hasHoles = true;
         }
+
+        public void SetAsleep(int slot, bool asleep) => _asleep[slot] = asleep;
 
         public void Run(Action<Component> call)
         {
             _walking++;
-            int n = _items.Count;
+            // Read through the fields: a component joining during the walk may grow the arrays, and a
+            // later leave or sleep is written to the new ones.
+            int n = _end;
             try
             {
                 for (int i = 0; i < n; i++)
                 {
+                    int far = i + CacheHint.Far, near = i + CacheHint.Near;
+                    if (far < n && !_asleep[far]) CacheHint.Fetch(_items[far]);
+                    if (near < n && !_asleep[near]) _items[near]?.FetchHotData();
+                    if (_asleep[i]) continue;
                     var c = _items[i];
                     if (c != null && c.IsEnabledAndActive) call(c);
                 }
@@ -127,12 +184,30 @@ public sealed class ComponentRegistry
             finally
             {
                 _walking--;
-                if (_walking == 0 && _hasHoles)
-                {
-                    _items.RemoveAll(static x => x == null);
-                    _hasHoles = false;
-                }
+                if (_walking == 0 && _hasHoles) Compact();
             }
+        }
+
+        // Closes the holes, keeping the order, and tells each moved component its new slot.
+        private void Compact()
+        {
+            int j = 0;
+            for (int i = 0; i < _end; i++)
+            {
+                var c = _items[i];
+                if (c == null) continue;
+                if (j != i)
+                {
+                    _items[j] = c;
+                    _asleep[j] = _asleep[i];
+                    SlotOf(c) = j;
+                }
+                j++;
+            }
+            Array.Clear(_items, j, _end - j);
+            Array.Clear(_asleep, j, _end - j);
+            _end = j;
+            _hasHoles = false;
         }
     }
 }

@@ -37,11 +37,15 @@ public class MeshFlash : Component
 
     public bool IsBlink => _isBlink;
 
+    // Out of the frame's walk until a hit: every dinosaur carries one, and most are not blinking.
+    public MeshFlash() => SleepUpdate();
+
     /// <summary>Starts a blink; ignored while one is running (a blink is never extended).</summary>
     public void Blink()
     {
         if (_isBlink || blinkCount <= 0) return;
         _isBlink = true;
+        WakeUpdate();
         CollectTargets();
         _pulsesDone = 0;
         StartPulse();
@@ -65,7 +69,13 @@ public class MeshFlash : Component
         // The next pulse's glow starts in this same frame, over this fade.
         TweenAll(NoGlow);
         if (++_pulsesDone < blinkCount) StartPulse();
-        else _isBlink = false;
+        else StopBlink();
+    }
+
+    private void StopBlink()
+    {
+        _isBlink = false;
+        SleepUpdate();
     }
 
     private void CollectTargets()
@@ -90,8 +100,8 @@ public class MeshFlash : Component
     // blinking and ignore every later hit once the model is shown again.
     protected override void OnDisable()
     {
-        if (!SceneObject.IsActiveInScene) _isBlink = false;
+        if (!SceneObject.IsActiveInScene) StopBlink();
     }
 
-    protected override void OnCloned(CloneMap map) => _isBlink = false;
+    protected override void OnCloned(CloneMap map) => StopBlink();
 }

@@ -80,6 +80,14 @@ public abstract class StateMachine<T, K> : Component where K : struct, Enum
         currentAction.ProcessState();
     }
 
+    // The frame's work runs through the current state into the machine's parts.
+    protected override void FetchHotData()
+    {
+        base.FetchHotData();
+        CacheHint.Fetch(currentAction);
+        CacheHint.Fetch(machine);
+    }
+
     protected override void OnFixedUpdate()
     {
         if (currentAction != null && !currentAction.IsEnded) currentAction.ProcessStateFixed();

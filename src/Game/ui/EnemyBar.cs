@@ -35,6 +35,16 @@ public class EnemyBar : Component
     public bool IsHealthBar => _isHealthBar;
     public bool IsSelectBar => _isSelectBar;
 
+    // Out of the frame's walk while neither part shows: a herd's bars then cost the walk nothing.
+    public EnemyBar() => SleepUpdate();
+
+    // Awake exactly while the panel or the circle is up (or fading out), the only frames the hook has work.
+    private void SyncSleep()
+    {
+        if (_isHealthBar || _isSelectBar) WakeUpdate();
+        else SleepUpdate();
+    }
+
     public void Init(float healthValue)
     {
         _camera = World.Cameras.Main;
@@ -69,6 +79,7 @@ public class EnemyBar : Component
         if (value)
         {
             _isHealthBar = true;
+            SyncSleep();
             ShowCanvas(barCanvas, true);
             if (panelFill == null) return;
             panelFill.SceneObject.SetActive(true);
@@ -88,6 +99,7 @@ public class EnemyBar : Component
     {
         panelFill?.SceneObject.SetActive(false);
         _isHealthBar = false;
+        SyncSleep();
         ShowCanvas(barCanvas, false);
     }
 
@@ -97,6 +109,7 @@ public class EnemyBar : Component
         if (value)
         {
             _isSelectBar = true;
+            SyncSleep();
             ShowCanvas(circleCanvas, true);
             if (selectCircle == null) return;
             selectCircle.SceneObject.SetActive(true);
@@ -115,6 +128,7 @@ public class EnemyBar : Component
     {
         selectCircle?.SceneObject.SetActive(false);
         _isSelectBar = false;
+        SyncSleep();
         ShowCanvas(circleCanvas, false);
     }
 

@@ -313,4 +313,48 @@ public class AnimatorTests
         f.Step();
         Assert.Equal(Quaternion.Identity, f.Body.LocalRotation);
     }
+
+    // The system finds a leaving animator by the slot it was listed at, and the slots shift as holes
+    // close: after hides and shows in both orders every animator still listed must advance, every
+    // hidden one must not, and the count must agree.
+    [Fact]
+    public void HidingAndShowingModels_InAnyOrder_KeepsEveryOtherAnimatorAdvancing()
+    {
+        var c = new AnimatorController("Walk");
+        c.AddLayer("Base").AddState("Walk", AnimationFixture.Hold("Walk", "Body", X1, 100f));
+        var w = new TestWorld();
+        var models = new Boneland.Engine.Scene.SceneObject[5];
+        var animators = new Animator[5];
+        for (int i = 0; i < models.Length; i++)
+        {
+            models[i] = w.Create("Dino" + i);
+            w.Create("Body", models[i].Transform);
+            animators[i] = models[i].AddComponent<Animator>();
+            animators[i].Controller = c;
+        }
+        w.Step();
+
+        void Check(params int[] shown)
+        {
+            var before = animators.Select(a => a.NormalizedTime()).ToArray();
+            w.Step();
+            for (int i = 0; i < animators.Length; i++)
+                Assert.True(shown.Contains(i) == animators[i].NormalizedTime() > before[i], $"animator {i}");
+            Assert.Equal(shown.Length, w.World.Animation.Count);
+        }
+
+        models[1].SetActive(false);
+        models[3].SetActive(false);
+        Assert.Equal(3, w.World.Animation.Count);
+        Check(0, 2, 4);
+        models[1].SetActive(true);
+        models[0].SetActive(false);
+        Check(1, 2, 4);
+        models[4].SetActive(false);
+        models[1].SetActive(false);
+        models[3].SetActive(true);
+        Check(2, 3);
+        for (int i = 0; i < 500; i++) { models[2].SetActive(false); models[2].SetActive(true); }
+        Check(2, 3);
+    }
 }

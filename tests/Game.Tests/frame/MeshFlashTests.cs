@@ -123,4 +123,28 @@ public class MeshFlashTests
         flash.Blink();
         Assert.True(flash.IsBlink);
     }
+
+    // The flash sleeps out of the frame's walk whenever it is not blinking; a wake that went missing
+    // would leave a blink lit for ever, one that never sleeps costs every dinosaur a visit a frame.
+    [Fact]
+    public void Flash_IsOutOfTheWalkExactlyWhileNotBlinking_EvenAfterBeingHiddenMidBlink()
+    {
+        var (w, flash, surfaces) = Flash();
+        Assert.True(flash.IsUpdateSleeping);
+        flash.Blink();
+        w.Step(5);
+        Assert.False(flash.IsUpdateSleeping);
+        flash.SceneObject.SetActive(false);
+        Assert.True(flash.IsUpdateSleeping);
+        w.Step(5);
+        flash.SceneObject.SetActive(true);
+        flash.Blink();
+        for (int frame = 0; frame < 70; frame++)
+        {
+            w.Step();
+            Assert.Equal(flash.IsBlink, !flash.IsUpdateSleeping);
+        }
+        Assert.False(flash.IsBlink);
+        Assert.Equal(MeshFlash.NoGlow, surfaces[0]);
+    }
 }

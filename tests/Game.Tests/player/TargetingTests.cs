@@ -83,6 +83,33 @@ public class TargetingTests
         Assert.Contains(hurt.barCanvas!, w.World.UI.Canvases);
     }
 
+    // A bar is in the frame's walk only while its panel or circle is up or fading out, and while it is
+    // the circle still spins.
+    [Fact]
+    public void EnemyBar_IsOutOfTheWalkWhileItShowsNothing_AndSpinsItsCircleWhileSelected()
+    {
+        using var w = new HuntWorld(a => a.AddDino("triceratops", new Vector3(30f, 1f, 30f)));
+        w.Step();
+        var bar = w.Arena.Dinosaurs[0].EnemyHealth.enemyBar!;
+        Assert.True(bar.IsUpdateSleeping);
+
+        bar.EnableSelectBar(true);
+        Assert.False(bar.IsUpdateSleeping);
+        w.Step(30);
+        var turned = bar.selectCircle!.Transform.LocalRotation;
+        w.Step();
+        Assert.NotEqual(turned, bar.selectCircle.Transform.LocalRotation);
+
+        bar.EnableSelectBar(false);
+        w.Step();
+        Assert.False(bar.IsUpdateSleeping); // fading out
+        w.Step(30);
+        Assert.True(bar.IsUpdateSleeping);
+
+        w.Arena.Dinosaurs[0].EnemyHealth.TakeDamage(1f, Vector3.Zero);
+        Assert.Equal(bar.IsHealthBar, !bar.IsUpdateSleeping);
+    }
+
     [Theory]
     [InlineData(2.4f, true)]
     [InlineData(2.6f, false)]
